@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace FamilyBus.Engine;
+
+/// <summary>A finger or the mouse on the screen, in window pixels from the top-left corner.</summary>
+public readonly record struct Touch(int Id, Vector2 Position, bool Down);
+
+/// <summary>One frame's input as a backend reported it, with the edges since the last frame.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> previous = [];
+    private readonly List<Touch> touches = [];
+    private readonly List<Touch> previousTouches = [];
+
+    /// <summary>Pad sticks and other analogue input, by axis name, each -1 to 1.</summary>
+    public Dictionary<string, float> AnalogueAxes { get; } = [];
+
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerDown { get; set; }
+
+    public bool PointerWasDown { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public IReadOnlyList<Touch> PreviousTouches => previousTouches;
+
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool WentDown(Key key) => held.Contains(key) && !previous.Contains(key);
+
+    public bool WentUp(Key key) => !held.Contains(key) && previous.Contains(key);
+
+    public void SetHeld(Key key, bool down)
+    {
+        if (down) held.Add(key); else held.Remove(key);
+    }
+
+    public void SetTouches(IEnumerable<Touch> current)
+    {
+        touches.Clear();
+        touches.AddRange(current);
+    }
+
+    /// <summary>Called by the runtime before the backend writes a new frame: the current state becomes the previous.</summary>
+    internal void BeginFrame()
+    {
+        previous.Clear();
+        previous.UnionWith(held);
+        PointerWasDown = PointerDown;
+        previousTouches.Clear();
+        previousTouches.AddRange(touches);
+    }
+}
+
+/// <summary>Where a frame's input comes from: the window, or a test.</summary>
+public interface IInputBackend
+{
+    /// <summary>Writes the input of the frame that is about to run.</summary>
+    void Poll(InputState state);
+}
+
+/// <summary>Input that tests and scripts drive by hand; whatever they set stays until they change it.</summary>
+public sealed class HeadlessInput : IInputBackend
+{
+    private readonly HashSet<Key> held = [];
+    private readonly Dictionary<string, float> axes = [];
+    private readonly Queue<(Vector2 Position, bool Down)> pointerEvents = new();
+    private Vector2 pointer;
+    private bool pointerDown;
+
+    public void Hold(Key key) => held.Add(key);
+
+    public void Release(Key key) => held.Remove(key);
+
+    public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Queues a pointer change; each one is seen in its own frame so a press and a release are never merged.</summary>
+    public void QueuePointer(Vector2 position, bool down) => pointerEvents.Enqueue((position, down));
+
+    public bool HasQueuedPointer => pointerEvents.Count > 0;
+
+    public void Poll(InputState state)
+    {
+        foreach (var key in Enum.GetValues<Key>()) state.SetHeld(key, held.Contains(key));
+        state.AnalogueAxes.Clear();
+        foreach (var (name, value) in axes) state.AnalogueAxes[name] = value;
+        if (pointerEvents.TryDequeue(out var e)) { pointer = e.Position; pointerDown = e.Down; }
+        state.PointerPosition = pointer;
+        state.PointerDown = pointerDown;
+        state.SetTouches(pointerDown ? [new Touch(0, pointer, true)] : []);
+    }
+}
