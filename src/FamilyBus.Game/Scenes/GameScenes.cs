@@ -1,0 +1,14 @@
+using FamilyBus.Engine;
+
+namespace FamilyBus.Game.Scenes;
+
+/// <summary>The game's scenes in build order; the first one is where every run starts.</summary>
+public static class GameScenes
+{
+    public const string Consent = "Consent";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(Consent, 0, ConsentScene.Build);
+    }
+}

@@ -1,0 +1,104 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.Storage;
+using FamilyBus.Game;
+
+namespace FamilyBus.Testing;
+
+/// <summary>
+/// Drives the game from outside, the way a player and a clock would: whole frames at a fixed frame time, input
+/// through the headless backend. Each start is a fresh program run on the same data folder.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly GameHostOptions options;
+    private readonly bool ownsDataDir;
+
+    private GameHost(GameHostOptions options, bool ownsDataDir)
+    {
+        this.options = options;
+        this.ownsDataDir = ownsDataDir;
+        Runtime = Boot();
+    }
+
+    public static GameHost StartHeadless(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        var owns = options.DataDir is null;
+        if (owns) options = options with { DataDir = Directory.CreateTempSubdirectory("familybus-test-").FullName };
+        return new GameHost(options, owns);
+    }
+
+    public Runtime Runtime { get; private set; }
+
+    public HeadlessInput Input => (HeadlessInput)Runtime.InputBackend;
+
+    public string DataDir => options.DataDir!;
+
+    public Log Log => Runtime.Log;
+
+    /// <summary>Runs whole frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.RunFrame(options.FixedDeltaTime);
+    }
+
+    /// <summary>Runs as many frames as cover <paramref name="seconds"/> of real time.</summary>
+    public void RunFor(float seconds) => Step(FramesFor(seconds));
+
+    /// <summary>Runs frames until the condition holds; fails with what was going on when it does not within the time limit.</summary>
+    public void RunUntil(Func<bool> condition, float timeoutSeconds, string? what = null)
+    {
+        var frames = FramesFor(timeoutSeconds);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        throw new TimeoutException($"waited {timeoutSeconds} s for {what ?? "a condition"}; {Describe()}");
+    }
+
+    public GameObject? Find(string path) => GameObject.Find(path);
+
+    public T? FindObjectOfType<T>() where T : class => EngineObject.FindObjectOfType<T>();
+
+    /// <summary>Ends this program run and starts a new one on the same data folder.</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        Runtime = Boot();
+    }
+
+    /// <summary>A one-line account of the run's state, for failure messages.</summary>
+    public string Describe() =>
+        $"scene {SceneManager.ActiveScene?.Name ?? "(none)"}, frame {Time.FrameCount}, game time {Time.GameTime:0.00} s";
+
+    private int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / options.FixedDeltaTime - 1e-4f));
+
+    private Runtime Boot() =>
+        GameBoot.Start(new RuntimeOptions
+        {
+            Prefs = OpenStore(),
+            Input = new HeadlessInput(),
+            Seed = options.Seed,
+            UrlOpener = Urls,
+            ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
+        }, options.Scene);
+
+    /// <summary>Addresses the game asked to open; nothing is shown in tests.</summary>
+    public RecordingUrlOpener Urls { get; } = new();
+
+    private IPrefsStore OpenStore() => new MemoryPrefsStore();
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (ownsDataDir) Directory.Delete(DataDir, recursive: true);
+    }
+}
+
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = [];
+
+    public void Open(string address) => Opened.Add(address);
+}

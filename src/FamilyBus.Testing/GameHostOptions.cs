@@ -1,0 +1,17 @@
+namespace FamilyBus.Testing;
+
+public sealed record GameHostOptions
+{
+    /// <summary>The folder of the save data; a fresh temporary folder when left empty.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The scene to start in; the first scene of the build order when left empty.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Seconds of real time each frame covers.</summary>
+    public float FixedDeltaTime { get; init; } = 1f / 60f;
+
+    public int Seed { get; init; } = 1;
+
+    public string? ContentRoot { get; init; }
+}

@@ -1,0 +1,14 @@
+namespace FamilyBus.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record ProgramOptions
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public float? FixedDt { get; init; }
+    public int? Seed { get; init; }
+    public bool ResetProgress { get; init; }
+}

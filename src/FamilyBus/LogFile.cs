@@ -1,0 +1,37 @@
+using FamilyBus.Engine;
+
+namespace FamilyBus;
+
+/// <summary>familybus.log beside the save data; a folder that cannot be written simply gets no log.</summary>
+public sealed class LogFile : IDisposable
+{
+    private readonly StreamWriter? writer;
+
+    private LogFile(string path, StreamWriter? writer)
+    {
+        Path = path;
+        this.writer = writer;
+    }
+
+    public string Path { get; }
+
+    public static LogFile Open(string dataFolder)
+    {
+        var path = System.IO.Path.Combine(dataFolder, "familybus.log");
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new LogFile(path, new StreamWriter(path, append: false) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LogFile(path, null);
+        }
+    }
+
+    public void Write(LogEntry entry) => writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Message}");
+
+    public void Write(string warning) => Write(new LogEntry(LogLevel.Warning, warning, 0));
+
+    public void Dispose() => writer?.Dispose();
+}
