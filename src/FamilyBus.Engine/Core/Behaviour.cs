@@ -140,3 +140,17 @@ internal static class MethodCache
         }
     }
 }
+
+/// <summary>The life-cycle callbacks the runtime calls by kind.</summary>
+internal enum Callback
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+    OnAnimatorMove,
+}

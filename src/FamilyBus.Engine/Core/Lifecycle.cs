@@ -66,7 +66,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (obj.ActiveInHierarchy && !b.IsAwake)
         {
             b.IsAwake = true;
-            runtime.Guard(b, "Awake", b.Awake);
+            runtime.Guard(b, Callback.Awake);
             if (b.Destroyed || obj.Destroyed) return;
         }
         var shouldBeLive = obj.ActiveInHierarchy && b.Enabled && b.IsAwake;
@@ -80,14 +80,14 @@ internal sealed class Lifecycle(Runtime runtime)
                 b.StartQueued = true;
                 pendingStart.Add(b);
             }
-            runtime.Guard(b, "OnEnable", b.OnEnable);
+            runtime.Guard(b, Callback.OnEnable);
         }
         else if (!shouldBeLive && b.IsLive)
         {
             b.IsLive = false;
             live.Remove(b);
             liveChanged = true;
-            runtime.Guard(b, "OnDisable", b.OnDisable);
+            runtime.Guard(b, Callback.OnDisable);
         }
     }
 
@@ -104,7 +104,7 @@ internal sealed class Lifecycle(Runtime runtime)
                 if (b.HasStarted || b.Destroyed) continue;
                 if (!b.IsLive) continue;
                 b.HasStarted = true;
-                runtime.Guard(b, "Start", b.Start);
+                runtime.Guard(b, Callback.Start);
             }
         }
     }
@@ -140,11 +140,11 @@ internal sealed class Lifecycle(Runtime runtime)
                 b.IsLive = false;
                 live.Remove(b);
                 liveChanged = true;
-                runtime.Guard(b, "OnDisable", b.OnDisable);
+                runtime.Guard(b, Callback.OnDisable);
             }
             runtime.Routines.StopAll(b);
             runtime.Invokes.Cancel(b, null);
-            if (b.IsAwake) runtime.Guard(b, "OnDestroy", b.OnDestroy);
+            if (b.IsAwake) runtime.Guard(b, Callback.OnDestroy);
         }
         component.Destroyed = true;
         runtime.OnComponentDestroyed(component);

@@ -112,12 +112,12 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunPendingStarts();
 
         foreach (var b in Lifecycle.LiveBehaviours())
-            if (b.Callbacks.Update && b.IsLive) Guard(b, "Update", b.Update);
+            if (b.Callbacks.Update && b.IsLive) Guard(b, Callback.Update);
         Invokes.RunDue();
         Routines.ResumeAll();
         foreach (var system in frameSystems) system.FrameStep(c.DeltaTime);
         foreach (var b in Lifecycle.LiveBehaviours())
-            if (b.Callbacks.LateUpdate && b.IsLive) Guard(b, "LateUpdate", b.LateUpdate);
+            if (b.Callbacks.LateUpdate && b.IsLive) Guard(b, Callback.LateUpdate);
 
         Draw?.Invoke();
 
@@ -139,7 +139,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 foreach (var b in Lifecycle.LiveBehaviours())
-                    if (b.Callbacks.FixedUpdate && b.IsLive) Guard(b, "FixedUpdate", b.FixedUpdate);
+                    if (b.Callbacks.FixedUpdate && b.IsLive) Guard(b, Callback.FixedUpdate);
                 foreach (var system in fixedSystems) system.FixedStep(c.FixedDeltaTime);
             }
             finally
@@ -174,8 +174,33 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Runs one callback; an exception is logged with the object's path instead of ending the frame.</summary>
-    internal void Guard(Behaviour b, string callback, Action call)
+    /// <summary>Runs one life-cycle callback; an exception is logged with the object's path instead of ending the frame.</summary>
+    internal void Guard(Behaviour b, Callback callback)
+    {
+        // A switch rather than a delegate: the frame loop calls this for every behaviour and must not allocate.
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: b.Awake(); break;
+                case Callback.OnEnable: b.OnEnable(); break;
+                case Callback.Start: b.Start(); break;
+                case Callback.FixedUpdate: b.FixedUpdate(); break;
+                case Callback.Update: b.Update(); break;
+                case Callback.LateUpdate: b.LateUpdate(); break;
+                case Callback.OnDisable: b.OnDisable(); break;
+                case Callback.OnDestroy: b.OnDestroy(); break;
+                case Callback.OnAnimatorMove: b.OnAnimatorMove(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, callback.ToString(), e);
+        }
+    }
+
+    /// <summary>Runs any other call on a behaviour's behalf, such as a scheduled call or a physics callback.</summary>
+    internal void Guard(Behaviour b, string what, Action call)
     {
         try
         {
@@ -183,9 +208,14 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception e)
         {
-            var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Log.Error($"{b.GetType().Name}.{callback} on {SafePath(b)} failed: {inner}");
+            ReportFailure(b, what, e);
         }
+    }
+
+    private void ReportFailure(Behaviour b, string what, Exception e)
+    {
+        var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{b.GetType().Name}.{what} on {SafePath(b)} failed: {inner}");
     }
 
     private static string SafePath(Component c)

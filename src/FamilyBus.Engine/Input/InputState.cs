@@ -64,6 +64,7 @@ public interface IInputBackend
 /// <summary>Input that tests and scripts drive by hand; whatever they set stays until they change it.</summary>
 public sealed class HeadlessInput : IInputBackend
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = [];
     private readonly Dictionary<string, float> axes = [];
     private readonly Queue<(Vector2 Position, bool Down)> pointerEvents = new();
@@ -83,12 +84,12 @@ public sealed class HeadlessInput : IInputBackend
 
     public void Poll(InputState state)
     {
-        foreach (var key in Enum.GetValues<Key>()) state.SetHeld(key, held.Contains(key));
+        foreach (var key in AllKeys) state.SetHeld(key, held.Contains(key));
         state.AnalogueAxes.Clear();
         foreach (var (name, value) in axes) state.AnalogueAxes[name] = value;
         if (pointerEvents.TryDequeue(out var e)) { pointer = e.Position; pointerDown = e.Down; }
         state.PointerPosition = pointer;
         state.PointerDown = pointerDown;
-        state.SetTouches(pointerDown ? [new Touch(0, pointer, true)] : []);
+        state.SetTouches(pointerDown ? [new Touch(0, pointer, true)] : Array.Empty<Touch>());
     }
 }
