@@ -16,6 +16,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
 
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteParameter keyParameter;
@@ -55,6 +57,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         CreateFolder(folder);
         var path = System.IO.Path.Combine(folder, FileName);
         CreateFileOwnerOnly(path);
+        CheckHeader(path);
 
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -203,6 +206,19 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 throw new PrefsStoreDamagedException(path, $"key '{key}' has kind {kind} but holds a value of type {type}");
         }
         return values;
+    }
+
+    /// <summary>
+    /// Refuses a file that is plainly not a database before SQLite sees it: SQLite discards a log it cannot pair
+    /// with its database, and that log is part of what a damaged file is kept for.
+    /// </summary>
+    private static void CheckHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length == 0) return;
+        if (file.Length < 100 || file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !header.SequenceEqual(SqliteHeader))
+            throw new PrefsStoreDamagedException(path, "the file does not start with the SQLite header, so it is not a database");
     }
 
     private static void CreateFolder(string folder)
