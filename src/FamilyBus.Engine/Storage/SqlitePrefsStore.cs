@@ -95,7 +95,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        var stored = value.IsInt ? value : PrefValue.Of(value.Text ?? "");
+        var stored = value.IsInt ? PrefValue.Of(value.Int) : PrefValue.Of(value.Text ?? "");
         keyParameter.Value = key;
         kindParameter.Value = stored.IsInt ? IntKind : StringKind;
         valueParameter.SqliteType = stored.IsInt ? SqliteType.Integer : SqliteType.Text;
