@@ -87,7 +87,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Addresses the game asked to open; nothing is shown in tests.</summary>
     public RecordingUrlOpener Urls { get; } = new();
 
-    private IPrefsStore OpenStore() => new MemoryPrefsStore();
+    private IPrefsStore OpenStore()
+    {
+        var opened = PrefsStoreOpener.Open(DataDir);
+        return opened.Saves ? opened.Store : throw new InvalidOperationException($"the test's data folder cannot be used: {opened.Warning}");
+    }
 
     public void Dispose()
     {

@@ -13,16 +13,10 @@ public static class GameProgram
 
     public static int Run(ProgramOptions options)
     {
-        var data = DataFolder.Resolve(options.DataDir);
-        using var logFile = LogFile.Open(data);
-        var opened = PrefsStoreOpener.Open(data, logFile.Write);
-        if (options.ResetProgress)
-        {
-            opened.Store.DeleteAll();
-            opened.Store.Dispose();
-            Console.WriteLine($"Progress cleared in {data}.");
-            return 0;
-        }
+        var storeProblems = new List<string>();
+        var opened = PrefsStoreOpener.Open(options.DataDir, storeProblems.Add);
+        using var logFile = LogFile.Open(opened.DataFolder);
+        if (options.ResetProgress) return ResetProgress(opened);
 
         Runtime? runtime = null;
         try
@@ -34,7 +28,8 @@ public static class GameProgram
             }, options.Scene);
             runtime.Log.AddSink(logFile.Write);
             if (options.Headless) runtime.Log.AddSink(ConsoleSink);
-            if (opened.Warning is not null) runtime.Log.Warning(opened.Warning);
+            foreach (var problem in storeProblems) runtime.Log.Warning(problem);
+            runtime.Services.Notice = opened.Warning;
 
             RunHeadless(runtime, options);
             return 0;
@@ -42,13 +37,26 @@ public static class GameProgram
         catch (Exception e)
         {
             logFile.Write(new LogEntry(LogLevel.Error, $"the game stopped: {e}", 0));
-            Console.Error.WriteLine($"familybus: the game stopped: {e.Message} (details in {logFile.Path})");
+            Console.Error.WriteLine($"familybus: the game stopped: {e.Message}{(logFile.Path is null ? "" : $" (details in {logFile.Path})")}");
             return Crashed;
         }
         finally
         {
             runtime?.Dispose();
         }
+    }
+
+    private static int ResetProgress(OpenedPrefsStore opened)
+    {
+        using var store = opened.Store;
+        if (!opened.Saves)
+        {
+            Console.Error.WriteLine($"familybus: {opened.Warning}");
+            return Crashed;
+        }
+        store.DeleteAll();
+        Console.WriteLine($"Progress cleared in {opened.DataFolder}.");
+        return 0;
     }
 
     private static void RunHeadless(Runtime runtime, ProgramOptions options)

@@ -7,16 +7,17 @@ public sealed class LogFile : IDisposable
 {
     private readonly StreamWriter? writer;
 
-    private LogFile(string path, StreamWriter? writer)
+    private LogFile(string? path, StreamWriter? writer)
     {
         Path = path;
         this.writer = writer;
     }
 
-    public string Path { get; }
+    public string? Path { get; }
 
-    public static LogFile Open(string dataFolder)
+    public static LogFile Open(string? dataFolder)
     {
+        if (dataFolder is null) return new LogFile(null, null);
         var path = System.IO.Path.Combine(dataFolder, "familybus.log");
         try
         {
@@ -25,13 +26,11 @@ public sealed class LogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new LogFile(path, null);
+            return new LogFile(null, null);
         }
     }
 
     public void Write(LogEntry entry) => writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Message}");
-
-    public void Write(string warning) => Write(new LogEntry(LogLevel.Warning, warning, 0));
 
     public void Dispose() => writer?.Dispose();
 }

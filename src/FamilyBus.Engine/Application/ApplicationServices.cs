@@ -13,6 +13,9 @@ public sealed class ApplicationServices(Log log, IUrlOpener opener, string conte
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>A problem the player must know about, such as progress that cannot be saved; the menus show it.</summary>
+    public string? Notice { get; set; }
+
     public string ContentRoot { get; } = contentRoot;
 
     public void RequestQuit() => QuitRequested = true;

@@ -18,10 +18,32 @@ public static class UrlPolicy
         var path = Path.GetFullPath(uri.LocalPath);
         if (!path.StartsWith(root, StringComparison.Ordinal)) return new(null, "only the game's own pages can be opened");
         if (!File.Exists(path)) return new(null, "that page is not shipped with the game");
-        // A link inside content/ must not lead the browser out of it.
-        var real = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-        if (!Path.GetFullPath(real).StartsWith(root, StringComparison.Ordinal)) return new(null, "only the game's own pages can be opened");
+        // A link inside content/, to the page or to a folder on the way, must not lead the browser out of it.
+        try
+        {
+            var realRoot = Path.TrimEndingDirectorySeparator(RealPath(root)) + Path.DirectorySeparatorChar;
+            if (!RealPath(path).StartsWith(realRoot, StringComparison.Ordinal)) return new(null, "only the game's own pages can be opened");
+        }
+        catch (IOException)
+        {
+            return new(null, "that page is not shipped with the game");
+        }
         return new(new Uri(path).AbsoluteUri, null);
+    }
+
+    /// <summary>The path with every link on the way followed, not only the last one.</summary>
+    private static string RealPath(string fullPath, int depth = 0)
+    {
+        if (depth > 40) throw new IOException($"too many links on the way to {fullPath}");
+        var pathRoot = Path.GetPathRoot(fullPath) ?? "";
+        var current = pathRoot;
+        foreach (var part in fullPath[pathRoot.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            var target = new FileInfo(current).ResolveLinkTarget(returnFinalTarget: true);
+            if (target is not null) current = RealPath(Path.GetFullPath(target.FullName), depth + 1);
+        }
+        return current;
     }
 }
 
