@@ -57,6 +57,20 @@ public sealed class GameHost : IDisposable
         throw new TimeoutException($"waited {timeoutSeconds} s for {what ?? "a condition"}; {Describe()}");
     }
 
+    /// <summary>Holds a key down until <see cref="Release"/>.</summary>
+    public void Hold(Key key) => Input.Hold(key);
+
+    public void Release(Key key) => Input.Release(key);
+
+    /// <summary>Presses a key, holds it for <paramref name="seconds"/> (at least one frame) and lets go.</summary>
+    public void Press(Key key, float seconds = 0f)
+    {
+        Input.Hold(key);
+        if (seconds > 0f) RunFor(seconds); else Step();
+        Input.Release(key);
+        Step();
+    }
+
     public GameObject? Find(string path) => GameObject.Find(path);
 
     public T? FindObjectOfType<T>() where T : class => EngineObject.FindObjectOfType<T>();

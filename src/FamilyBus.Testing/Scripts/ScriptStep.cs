@@ -1,0 +1,16 @@
+namespace FamilyBus.Testing.Scripts;
+
+/// <summary>One line of a script: what to do, with its arguments, and where it stands in the file.</summary>
+public sealed record ScriptStep(int Line, string Text, ScriptVerb Verb, string Argument, float? Seconds);
+
+public enum ScriptVerb
+{
+    Click,
+    Key,
+    Wait,
+    WaitUntilText,
+    ExpectText,
+    ExpectNoText,
+    Screenshot,
+    Quit,
+}
