@@ -2,7 +2,8 @@ namespace FamilyBus.Engine.UI;
 
 /// <summary>
 /// A coloured rectangle, or a sprite tinted by <see cref="Graphic.Color"/>. A sprite with a border is drawn as nine
-/// slices, so rounded panels keep their corners at any size.
+/// slices, so rounded panels keep their corners at any size; a horizontal or vertical fill then shortens the panel
+/// instead of cutting off its far corners, as progress bars want.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -27,5 +28,5 @@ public sealed class Image : Graphic
     /// <summary>Draws the sprite at its own aspect ratio, centred and as large as fits.</summary>
     public bool PreserveAspect { get; set; }
 
-    public bool IsSliced => Sprite is { Border: > 0 } && FillMethod == FillMethod.None && !PreserveAspect;
+    public bool IsSliced => Sprite is { Border: > 0 } && FillMethod != FillMethod.Radial360 && !PreserveAspect;
 }

@@ -9,6 +9,7 @@ namespace FamilyBus.Engine.UI;
 internal sealed class SpriteCanvas(int width, int height)
 {
     private readonly float[] rgba = new float[width * height * 4];
+    private Color? firstLayer;
 
     public void Paint(Shape shape, Color color) => Paint(shape, color, inPixels: false);
 
@@ -17,6 +18,7 @@ internal sealed class SpriteCanvas(int width, int height)
 
     private void Paint(Shape shape, Color color, bool inPixels)
     {
+        firstLayer ??= color;
         var pixelsPerUnit = inPixels ? 1f : Math.Min(width, height) / 2f;
         var half = new Vector2(width / 2f, height / 2f);
         for (var y = 0; y < height; y++)
@@ -43,10 +45,19 @@ internal sealed class SpriteCanvas(int width, int height)
         rgba[i + 3] = outAlpha;
     }
 
+    /// <summary>
+    /// The pixels as bytes. Clear pixels take the first layer's colour, so filtering at the edges fades the shape
+    /// out instead of darkening it towards black.
+    /// </summary>
     public byte[] ToBytes()
     {
+        var (r, g, b, _) = (firstLayer ?? Color.White).ToBytes();
         var bytes = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(rgba[i], 0f, 1f) * 255f);
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] <= 0f) { (bytes[i], bytes[i + 1], bytes[i + 2]) = (r, g, b); continue; }
+            for (var c = 0; c < 4; c++) bytes[i + c] = (byte)MathF.Round(Math.Clamp(rgba[i + c], 0f, 1f) * 255f);
+        }
         return bytes;
     }
 }

@@ -36,6 +36,13 @@ public sealed class UiSystem : IDisposable
     /// <summary>True while the focus was last moved by a key, so it should be outlined; a pointer press hides it.</summary>
     public bool FocusVisible => focus.Visible;
 
+    /// <summary>Where to outline the focused control, and on which canvas, while the focus is shown.</summary>
+    public (Rect ScreenRect, Canvas Canvas)? FocusHighlight()
+    {
+        if (!FocusVisible || Focused is not { } control || UiLayout.RootCanvasOf(control.GameObject) is not { } canvas) return null;
+        return (UiLayout.ScreenRectOf(control.GameObject), canvas);
+    }
+
     /// <summary>The root canvases that draw this frame, bottom first.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder() =>
         [.. canvases
