@@ -28,16 +28,15 @@ internal sealed class FocusNavigator(UiSystem system)
     {
         var input = system.Input;
         EndSubmit(input);
-        var candidates = Candidates();
-        if (focused is not null && !candidates.Exists(c => c.Control == focused)) Set(null, visible: false);
+        if (focused is not null && !IsCandidate(focused)) Set(null, visible: false);
         if (input.WentDown(Key.Tab) && !claimed.Contains(Key.Tab))
         {
-            Step(candidates, input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1);
+            Step(Candidates(), input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1);
             return;
         }
         if (Direction(input, claimed) is { } direction)
         {
-            Move(candidates, direction);
+            Move(Candidates(), direction);
             return;
         }
         foreach (var key in SubmitKeys)
@@ -61,14 +60,20 @@ internal sealed class FocusNavigator(UiSystem system)
     {
         var found = new List<(Selectable, Rect)>();
         foreach (var node in system.Nodes)
-        {
-            if (!node.IsShown) continue;
             foreach (var component in node.Object.Components)
-                if (component is Selectable { Navigable: true } control && control.IsInteractable() && system.IsReachable(control, node))
-                    found.Add((control, node.ScreenRect));
-        }
+                if (component is Selectable control && Qualifies(control, node)) found.Add((control, node.ScreenRect));
         return found;
     }
+
+    private bool IsCandidate(Selectable control)
+    {
+        foreach (var node in system.Nodes)
+            if (node.Object == control.GameObject) return Qualifies(control, node);
+        return false;
+    }
+
+    private bool Qualifies(Selectable control, UiNode node) =>
+        control.Navigable && !control.IsDestroyed && node.IsShown && control.IsInteractable() && system.IsReachable(control, node);
 
     private void Step(List<(Selectable Control, Rect Rect)> candidates, int by)
     {

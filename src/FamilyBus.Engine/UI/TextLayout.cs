@@ -36,7 +36,8 @@ internal static class TextLayout
     private static List<string> Break(Text text, ITextMeasurer measurer, float pixelSize, float width)
     {
         var lines = new List<string>();
-        var wrap = text.HorizontalOverflow == HorizontalWrapMode.Wrap;
+        // A rectangle with no width yet (still being laid out) gets whole lines rather than a letter a line.
+        var wrap = text.HorizontalOverflow == HorizontalWrapMode.Wrap && width > 0f;
         foreach (var paragraph in text.Content.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap) { lines.Add(paragraph); continue; }

@@ -68,6 +68,16 @@ public sealed class UiSystem : IDisposable
         return Resolve(position);
     }
 
+    /// <summary>
+    /// Whether a press at a window position would land on the UI rather than the world behind it, so camera and
+    /// world input can leave presses on buttons and panels alone.
+    /// </summary>
+    public bool IsOverUi(Vector2 position)
+    {
+        Refresh();
+        return TopGraphicNode(position) is not null;
+    }
+
     /// <summary>Moves the keyboard focus to a control, outlined as if a key had moved it there.</summary>
     public void SetFocus(Selectable? control) => focus.Set(control, visible: control is not null);
 
@@ -142,12 +152,17 @@ public sealed class UiSystem : IDisposable
     /// <summary>The top-most graphic under a point decides: the nearest control above it gets the press if it is interactable.</summary>
     internal Selectable? Resolve(Vector2 position)
     {
+        if (TopGraphicNode(position) is not { } node) return null;
+        var owner = OwnerOf(node.Object, node.Canvas);
+        return owner is not null && owner.IsInteractable() ? owner : null;
+    }
+
+    private UiNode? TopGraphicNode(Vector2 position)
+    {
         for (var i = nodes.Count - 1; i >= 0; i--)
         {
             var node = nodes[i];
-            if (!node.Group.BlocksRaycasts || !node.ScreenRect.Contains(position) || !HasRaycastTarget(node.Object)) continue;
-            var owner = OwnerOf(node.Object, node.Canvas);
-            return owner is not null && owner.IsInteractable() ? owner : null;
+            if (node.Group.BlocksRaycasts && node.ScreenRect.Contains(position) && HasRaycastTarget(node.Object)) return node;
         }
         return null;
     }
@@ -163,9 +178,11 @@ public sealed class UiSystem : IDisposable
         Run(control, "Pressed", () => control.Pressed(position));
     }
 
+    /// <summary>Ends one hold; a control destroyed meanwhile, as by a scene load, hears nothing more.</summary>
     internal void Release(Selectable control, bool click)
     {
         control.Holds = Math.Max(0, control.Holds - 1);
+        if (control.IsDestroyed) return;
         Run(control, click ? "OnClick" : "Released", () => control.Released(click && control.IsInteractable()));
     }
 

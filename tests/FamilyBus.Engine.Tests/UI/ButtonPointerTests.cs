@@ -109,6 +109,35 @@ public sealed class ButtonPointerTests
     }
 
     [Fact]
+    public void ThePointerIsOverTheUiOnlyWhereSomethingCatchesIt()
+    {
+        using var rig = new UiRig();
+        var panel = UiBuilder.CreateImage(rig.Canvas.Transform, "Panel", Color.Black, size: new Vector2(200f, 200f));
+        UiBuilder.CreateText(rig.Canvas.Transform, "Speed", "88 km/h").RectTransform!.AnchoredPosition = new Vector2(0f, -250f);
+
+        Assert.True(rig.Ui.IsOverUi(new Vector2(640f, 360f)));
+        Assert.False(rig.Ui.IsOverUi(new Vector2(640f, 610f)));
+        panel.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Assert.False(rig.Ui.IsOverUi(new Vector2(640f, 360f)));
+    }
+
+    [Fact]
+    public void AButtonDestroyedWhileHeldHearsNothingMore()
+    {
+        using var rig = new UiRig();
+        var button = rig.Button("Gas", Vector2.Zero);
+        var counter = new ClickCounter(button);
+
+        rig.PointerDown(new Vector2(640f, 360f));
+        EngineObject.Destroy(button.GameObject);
+        rig.Frames();
+        rig.PointerUp(new Vector2(640f, 360f));
+
+        Assert.Equal((1, 0, 0), (counter.Downs, counter.Ups, counter.Clicks));
+        Assert.Equal(0, rig.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
     public void ALabelThatCatchesThePointerPassesThePressToItsButton()
     {
         using var rig = new UiRig();
