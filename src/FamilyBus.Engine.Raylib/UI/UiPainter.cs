@@ -1,0 +1,179 @@
+using System.Numerics;
+using FamilyBus.Engine.UI;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using UiImage = FamilyBus.Engine.UI.Image;
+
+namespace FamilyBus.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws every canvas over the 3D view, bottom canvas first and each in hierarchy order: images (plain, nine-slice,
+/// filled), texts, the tints of buttons and sliders, canvas-group fades, and an outline around the keyboard focus.
+/// Call <see cref="Paint"/> each frame between BeginDrawing and EndDrawing, after the 3D pass.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private readonly SpriteTextures textures = new();
+    private readonly List<UiDrawItem> items = [];
+    private readonly bool ownsFonts;
+
+    /// <summary>Draws with the given fonts, or loads DejaVu Sans (and disposes it with the painter) when given none.</summary>
+    public UiPainter(UiFonts? fonts = null)
+    {
+        ownsFonts = fonts is null;
+        Fonts = fonts ?? new UiFonts();
+    }
+
+    public UiFonts Fonts { get; }
+
+    public Color FocusColor { get; set; } = Color.FromHex("#FFC83A");
+
+    public void Paint(Runtime runtime)
+    {
+        if (runtime.FindService<UiSystem>() is not { } ui) return;
+        ui.TextMeasurer = Fonts;
+        var focus = ui.FocusHighlight();
+        foreach (var canvas in ui.CanvasesInDrawOrder())
+        {
+            items.Clear();
+            ui.CollectGraphics(canvas, items);
+            foreach (var item in items)
+            {
+                switch (item.Graphic)
+                {
+                    case UiImage image: DrawImage(image, item); break;
+                    case Text text: DrawText(text, item); break;
+                }
+            }
+            if (focus is { } f && f.Canvas == canvas) DrawFocus(f.ScreenRect, canvas.ScaleFactor);
+        }
+    }
+
+    private void DrawImage(UiImage image, UiDrawItem item)
+    {
+        var tint = ToRaylib(image.DisplayColor, item.GroupAlpha);
+        if (tint.A == 0 || item.ScreenRect.IsEmpty) return;
+        var rect = image.PreserveAspect && image.Sprite is { } s ? Fit(item.ScreenRect, s.Width / (float)s.Height) : item.ScreenRect;
+        var texture = image.Sprite is { } sprite ? textures.Get(sprite) : (Texture2D?)null;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360:
+                DrawFan(FillGeometry.RadialFan(image), rect, texture, tint);
+                break;
+            case FillMethod.Horizontal or FillMethod.Vertical:
+                var part = FillGeometry.Linear(image);
+                var dest = new Rect(rect.X + part.X * rect.Width, rect.Y + part.Y * rect.Height, part.Width * rect.Width, part.Height * rect.Height);
+                if (texture is { } filled && image.IsSliced) DrawSliced(filled, image.Sprite!, dest, item.Scale, tint);
+                else if (texture is { } cut) DrawTexturePart(cut, part, dest, tint);
+                else Rl.DrawRectangleRec(ToRectangle(dest), tint);
+                break;
+            default:
+                if (texture is not { } whole) Rl.DrawRectangleRec(ToRectangle(rect), tint);
+                else if (image.IsSliced) DrawSliced(whole, image.Sprite!, rect, item.Scale, tint);
+                else DrawTexturePart(whole, new Rect(0f, 0f, 1f, 1f), rect, tint);
+                break;
+        }
+    }
+
+    private static void DrawTexturePart(Texture2D texture, Rect uv, Rect dest, Raylib_cs.Color tint)
+    {
+        if (dest.IsEmpty) return;
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        Rl.DrawTexturePro(texture, source, ToRectangle(dest), Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Nine slices: corners keep their size in canvas units, edges stretch one way, the middle both; a rectangle smaller than two corners shrinks them.</summary>
+    private static void DrawSliced(Texture2D texture, Sprite sprite, Rect rect, float scale, Raylib_cs.Color tint)
+    {
+        var border = sprite.Border;
+        var corner = MathF.Min(border / sprite.PixelsPerUnit * scale, MathF.Min(rect.Width, rect.Height) / 2f);
+        float[] sourceX = [0f, border, sprite.Width - border, sprite.Width];
+        float[] sourceY = [0f, border, sprite.Height - border, sprite.Height];
+        float[] destX = [rect.X, rect.X + corner, rect.XMax - corner, rect.XMax];
+        float[] destY = [rect.Y, rect.Y + corner, rect.YMax - corner, rect.YMax];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var dest = new Rectangle(destX[column], destY[row], destX[column + 1] - destX[column], destY[row + 1] - destY[row]);
+                if (dest.Width <= 0f || dest.Height <= 0f) continue;
+                var source = new Rectangle(sourceX[column], sourceY[row], sourceX[column + 1] - sourceX[column], sourceY[row + 1] - sourceY[row]);
+                Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    /// <summary>A fan of triangles in the image's 0–1 space, textured or plain, each wound the way raylib draws.</summary>
+    private static void DrawFan(IReadOnlyList<Vector2> fan, Rect rect, Texture2D? texture, Raylib_cs.Color tint)
+    {
+        if (fan.Count < 3) return;
+        Rlgl.CheckRenderBatchLimit((fan.Count - 2) * 3);
+        // Begin starts a new batch entry on the default texture, so the texture is set after it.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i + 1 < fan.Count; i++)
+        {
+            var (a, b, c) = (fan[0], fan[i], fan[i + 1]);
+            // raylib culls triangles that turn clockwise on screen.
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) (b, c) = (c, b);
+            Vertex(a, rect);
+            Vertex(b, rect);
+            Vertex(c, rect);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 uv, Rect rect)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(rect.X + uv.X * rect.Width, rect.Y + uv.Y * rect.Height);
+    }
+
+    private void DrawText(Text text, UiDrawItem item)
+    {
+        var tint = ToRaylib(text.DisplayColor, item.GroupAlpha);
+        if (tint.A == 0 || text.Content.Length == 0) return;
+        var rect = item.ScreenRect;
+        var block = text.Arrange(Fonts, item.Scale, rect.Width, rect.Height);
+        var font = Fonts.Get(block.PixelSize, text.Bold);
+        var spacing = Fonts.Spacing(block.PixelSize);
+        // Glyphs fill the font size; the rest of the line height is shared above and below.
+        var lead = (block.LineHeight - block.PixelSize) / 2f;
+        foreach (var line in block.Lines)
+        {
+            var at = new Vector2(MathF.Round(rect.X + line.Position.X), MathF.Round(rect.Y + line.Position.Y + lead));
+            Rl.DrawTextEx(font, line.Content, at, block.PixelSize, spacing, tint);
+        }
+    }
+
+    private void DrawFocus(Rect rect, float scale)
+    {
+        var thickness = MathF.Max(2f, 3f * scale);
+        var outline = rect.Inflate(thickness + 1f);
+        var roundness = MathF.Min(1f, 24f * scale / MathF.Max(1f, MathF.Min(outline.Width, outline.Height)));
+        Rl.DrawRectangleRoundedLinesEx(ToRectangle(outline), roundness, 8, thickness, ToRaylib(FocusColor, 1f));
+    }
+
+    private static Rect Fit(Rect rect, float aspect)
+    {
+        var width = MathF.Min(rect.Width, rect.Height * aspect);
+        var height = width / aspect;
+        return new Rect(rect.X + (rect.Width - width) / 2f, rect.Y + (rect.Height - height) / 2f, width, height);
+    }
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Raylib_cs.Color ToRaylib(Color c, float alpha)
+    {
+        var (r, g, b, a) = (c with { A = c.A * alpha }).ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (ownsFonts) Fonts.Dispose();
+    }
+}

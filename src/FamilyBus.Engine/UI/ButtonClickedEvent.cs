@@ -1,0 +1,4 @@
+namespace FamilyBus.Engine.UI;
+
+/// <summary>What a button calls when it is clicked.</summary>
+public sealed class ButtonClickedEvent : UiEvent;

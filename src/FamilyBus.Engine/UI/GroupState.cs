@@ -1,0 +1,13 @@
+namespace FamilyBus.Engine.UI;
+
+/// <summary>What the canvas groups above an object allow: its alpha factor, whether it reacts, whether it catches the pointer.</summary>
+public readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksRaycasts)
+{
+    public static GroupState Open => new(1f, true, true);
+
+    /// <summary>This state seen below <paramref name="group"/>; a missing or disabled group changes nothing.</summary>
+    public GroupState Under(CanvasGroup? group) =>
+        group is null || !group.Enabled || group.IsDestroyed
+            ? this
+            : new GroupState(Alpha * group.Alpha, Interactable && group.Interactable, BlocksRaycasts && group.BlocksRaycasts);
+}
