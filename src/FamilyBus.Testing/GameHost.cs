@@ -1,5 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Storage;
+using FamilyBus.Engine.UI;
 using FamilyBus.Game;
 
 namespace FamilyBus.Testing;
@@ -57,6 +58,20 @@ public sealed class GameHost : IDisposable
         throw new TimeoutException($"waited {timeoutSeconds} s for {what ?? "a condition"}; {Describe()}");
     }
 
+    /// <summary>The texts of every visible label, top to bottom, then left to right.</summary>
+    public IReadOnlyList<string> VisibleTexts => UiSystem.VisibleTexts(Runtime);
+
+    /// <summary>Clicks a visible, interactable button by its label or object path, through the pointer at its centre.</summary>
+    public void Click(string labelOrPath)
+    {
+        var target = UiSystem.FindButton(Runtime, labelOrPath)
+            ?? throw new InvalidOperationException($"no visible button \"{labelOrPath}\" can be clicked; {Describe()}");
+        Input.QueuePointer(target.Centre, down: true);
+        Step();
+        Input.QueuePointer(target.Centre, down: false);
+        Step();
+    }
+
     /// <summary>Holds a key down until <see cref="Release"/>.</summary>
     public void Hold(Key key) => Input.Hold(key);
 
@@ -84,7 +99,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>A one-line account of the run's state, for failure messages.</summary>
     public string Describe() =>
-        $"scene {SceneManager.ActiveScene?.Name ?? "(none)"}, frame {Time.FrameCount}, game time {Time.GameTime:0.00} s";
+        $"scene {SceneManager.ActiveScene?.Name ?? "(none)"}, frame {Time.FrameCount}, game time {Time.GameTime:0.00} s, "
+        + $"on screen: [{string.Join(" | ", VisibleTexts)}]";
 
     private int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / options.FixedDeltaTime - 1e-4f));
 
@@ -97,6 +113,9 @@ public sealed class GameHost : IDisposable
             UrlOpener = Urls,
             ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
         }, options.Scene);
+
+    /// <summary>Takes a screenshot of the window into a file; empty when the game runs without a window.</summary>
+    public Action<string>? Screenshots { get; set; }
 
     /// <summary>Addresses the game asked to open; nothing is shown in tests.</summary>
     public RecordingUrlOpener Urls { get; } = new();
