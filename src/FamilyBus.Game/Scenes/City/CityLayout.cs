@@ -12,7 +12,6 @@ public sealed class CityLayout
 {
     private readonly Dictionary<string, CitySpot> spots;
     private readonly Dictionary<string, CityStop> stops;
-    private readonly Dictionary<string, CityPlace> places;
 
     private CityLayout(CityMap map, CityGrid grid, RoadNetworkBuilder roads, CityParts parts, List<int> loopRoute)
     {
@@ -32,7 +31,7 @@ public sealed class CityLayout
         LoopRoute = loopRoute;
         spots = parts.Spots;
         stops = parts.Stops.ToDictionary(s => s.Name);
-        places = parts.Places.ToDictionary(p => p.Name);
+        Places = parts.Places;
     }
 
     public CityMap Map { get; }
@@ -63,7 +62,8 @@ public sealed class CityLayout
 
     public IReadOnlyList<StreetLamp> Lamps { get; }
 
-    public IEnumerable<CityPlace> Places => places.Values;
+    /// <summary>The lettered places in legend order.</summary>
+    public IReadOnlyList<CityPlace> Places { get; }
 
     /// <summary>The bus stops in route order, StopA first.</summary>
     public IReadOnlyList<CityStop> Stops { get; }
@@ -100,9 +100,8 @@ public sealed class CityLayout
             : throw new KeyNotFoundException($"The city has no bus stop named '{name}' (known stops: {string.Join(", ", CityNames.Stops)}).");
 
     public CityPlace Place(string name) =>
-        places.TryGetValue(name, out var place)
-            ? place
-            : throw new KeyNotFoundException($"The city has no place named '{name}' (known places: {string.Join(", ", CityNames.Places)}).");
+        Places.FirstOrDefault(p => p.Name == name)
+            ?? throw new KeyNotFoundException($"The city has no place named '{name}' (known places: {string.Join(", ", CityNames.Places)}).");
 
     /// <summary>Whether a point lies on the asphalt, <paramref name="margin"/> metres of slack included.</summary>
     public bool IsOnRoad(Vector3 point, float margin = 0f) => RoadSurface.Any(r => r.Contains(point, margin));

@@ -21,10 +21,6 @@ public readonly record struct CityRect(float MinX, float MinZ, float MaxX, float
     public bool Contains(Vector3 point, float margin = 0f) =>
         point.X >= MinX - margin && point.X <= MaxX + margin && point.Z >= MinZ - margin && point.Z <= MaxZ + margin;
 
-    /// <summary>Whether the two share more than an edge.</summary>
-    public bool Overlaps(CityRect other) =>
-        MinX < other.MaxX && other.MinX < MaxX && MinZ < other.MaxZ && other.MinZ < MaxZ;
-
     public CityRect Inset(float west, float south, float east, float north) =>
         new(MinX + west, MinZ + south, MaxX - east, MaxZ - north);
 }

@@ -24,16 +24,6 @@ public static class Compass
 
     public static bool IsNorthSouth(this CompassDirection direction) => direction is CompassDirection.North or CompassDirection.South;
 
-    /// <summary>The unit vector of a yaw in degrees.</summary>
-    public static Vector3 YawVector(float yaw)
-    {
-        var radians = yaw * MathF.PI / 180f;
-        return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
-    }
-
-    /// <summary>A yaw wrapped into 0–360.</summary>
-    public static float WrapYaw(float yaw) => ((yaw % 360f) + 360f) % 360f;
-
     internal static bool TryParse(string word, out CompassDirection direction)
     {
         foreach (var candidate in Enum.GetValues<CompassDirection>())

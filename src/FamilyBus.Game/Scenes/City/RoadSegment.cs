@@ -7,7 +7,4 @@ namespace FamilyBus.Game.Scenes.City;
 /// on the first junction's edge) to End (east or north end). <paramref name="ForwardLane"/>
 /// drives from Start to End on the right of the centre line, <paramref name="BackwardLane"/> back.
 /// </summary>
-public sealed record RoadSegment(int Id, Vector3 Start, Vector3 End, float Width, bool IsLoop, int ForwardLane, int BackwardLane)
-{
-    public float Length => Vector3.Distance(Start, End);
-}
+public sealed record RoadSegment(int Id, Vector3 Start, Vector3 End, float Width, bool IsLoop, int ForwardLane, int BackwardLane);
