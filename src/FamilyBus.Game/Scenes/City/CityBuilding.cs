@@ -1,0 +1,4 @@
+namespace FamilyBus.Game.Scenes.City;
+
+/// <summary>A box-shaped building standing on <paramref name="Footprint"/>; Place names the place it belongs to, if any.</summary>
+public sealed record CityBuilding(CityRect Footprint, float Height, CityColor Colour, BuildingStyle Style, string? Place);

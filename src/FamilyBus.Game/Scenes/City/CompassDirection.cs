@@ -1,0 +1,10 @@
+namespace FamilyBus.Game.Scenes.City;
+
+/// <summary>A map direction: north is +Z, east is +X.</summary>
+public enum CompassDirection
+{
+    North,
+    East,
+    South,
+    West,
+}

@@ -1,0 +1,8 @@
+namespace FamilyBus.Game.Scenes.City;
+
+public enum TurnKind
+{
+    Straight,
+    Left,
+    Right,
+}
