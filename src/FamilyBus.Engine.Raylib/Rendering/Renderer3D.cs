@@ -62,7 +62,7 @@ public sealed class Renderer3D : IDisposable
         batchDraws = objectDraws = culled = 0;
         batches.Refresh(world);
         SortCameras(world);
-        if (!HasScreenCamera()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
         LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds);
         if (++frames % SweepEveryFrames == 0)
@@ -107,10 +107,16 @@ public sealed class Renderer3D : IDisposable
         return a.Depth > b.Depth;
     }
 
-    private bool HasScreenCamera()
+    /// <summary>True when the first camera to draw on the screen wipes all of it, so a black clear beforehand would be wasted.</summary>
+    private bool ScreenIsCovered()
     {
         foreach (var camera in order)
-            if (camera.TargetTexture is null) return true;
+        {
+            if (camera.TargetTexture is not null) continue;
+            var v = camera.Viewport;
+            return camera.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+                && v.X <= 0f && v.Y <= 0f && v.Right >= 1f && v.Bottom >= 1f;
+        }
         return false;
     }
 

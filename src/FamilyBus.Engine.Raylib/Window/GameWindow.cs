@@ -1,6 +1,5 @@
 using FamilyBus.Engine.Raylib.Rendering;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace FamilyBus.Engine.Raylib.Window;
 
@@ -83,7 +82,7 @@ public sealed class GameWindow : IDisposable
     public bool Step()
     {
         var target = runtime ?? throw new InvalidOperationException("attach a runtime before stepping the window");
-        if (Raylib_cs.Raylib.WindowShouldClose() || target.Services.QuitRequested) return false;
+        if (!open || Raylib_cs.Raylib.WindowShouldClose() || target.Services.QuitRequested) return false;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         UpdateScreenSize(target);
@@ -119,7 +118,6 @@ public sealed class GameWindow : IDisposable
     {
         var target = runtime!;
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         Renderer.Render(target);
         foreach (var painter in OverlayPainters) painter();
         WriteDueScreenshots(Time.UnscaledTime);
