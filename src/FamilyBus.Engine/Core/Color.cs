@@ -27,6 +27,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>This colour lighter (k above 1) or darker (below 1), alpha kept.</summary>
+    public Color Shade(float k) => new(R * k, G * k, B * k, A);
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

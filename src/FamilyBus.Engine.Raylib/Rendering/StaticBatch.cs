@@ -1,0 +1,18 @@
+using System.Numerics;
+using FamilyBus.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace FamilyBus.Engine.Raylib.Rendering;
+
+/// <summary>Static geometry of one look (layer, texture, tiling, glow) in one area, merged into one world-space mesh.</summary>
+internal sealed class StaticBatch
+{
+    public required RlMesh Mesh { get; init; }
+    public required Bounds Bounds { get; init; }
+    public required int Layer { get; init; }
+    public required Texture? Texture { get; init; }
+    public required Vector2 Offset { get; init; }
+    public required Vector2 Scale { get; init; }
+    public required Vector3 Emission { get; init; }
+    public required int Renderers { get; init; }
+}

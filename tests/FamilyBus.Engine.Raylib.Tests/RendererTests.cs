@@ -1,0 +1,230 @@
+using System.Numerics;
+using FamilyBus.Engine.Raylib.Rendering;
+using FamilyBus.Engine.Rendering;
+using Color = FamilyBus.Engine.Color;
+
+namespace FamilyBus.Engine.Raylib.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class RendererTests(WindowFixture fixture)
+{
+    [SkippableFact]
+    public void PlusXIsOnTheRightAndPlusYIsUp()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        Box("Red", new Vector3(2, 0, 6), Color.Red);
+        Box("Blue", new Vector3(-2, 0, 6), Color.Blue);
+        Box("Green", new Vector3(0, 2, 6), Color.Green);
+        window.Attach(rt);
+        window.Step();
+
+        var shot = Shot.Take(window, "handedness");
+
+        Assert.Equal(WindowFixture.Width, shot.Width);
+        Assert.True(shot.IsMostly(848, 360, 'r'), "red box right of centre: " + shot.Describe(848, 360));
+        Assert.True(shot.IsMostly(432, 360, 'b'), "blue box left of centre: " + shot.Describe(432, 360));
+        Assert.True(shot.IsMostly(640, 152, 'g'), "green box above centre: " + shot.Describe(640, 152));
+        var centre = shot.At(640, 360);
+        Assert.True(centre.R < 40 && centre.G < 40 && centre.B < 40, "nothing in the middle: " + shot.Describe(640, 360));
+        var red = camera.WorldToScreenPoint(new Vector3(2, 0, 5.5f));
+        Assert.True(shot.IsMostly((int)red.X, (int)red.Y, 'r'), "WorldToScreenPoint agrees with the picture: " + shot.Describe((int)red.X, (int)red.Y));
+    }
+
+    [SkippableFact]
+    public void TwoThousandStaticBoxesDrawInAHandfulOfCallsAndStayWhereTheyWere()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        camera.Transform.Position = new Vector3(0, 60, -40);
+        camera.Transform.LookAt(new Vector3(0, 0, 60));
+        var paints = new[] { new Material(Color.Red), new Material(new Color(0.9f, 0.1f, 0.1f)) };
+        for (var i = 0; i < 2000; i++)
+        {
+            var box = Box($"House {i}", new Vector3((i % 50 - 25) * 4f, 0, (i / 50) * 4f), paints[i % 2].Color);
+            box.SharedMaterial = paints[i % 2];
+            box.Static = true;
+        }
+        var car = Box("Car", new Vector3(0, 20, 20), Color.Blue);
+        window.Attach(rt);
+        window.Step();
+        var before = Shot.Take(window, "static-before");
+
+        var stats = window.Renderer.LastFrame;
+        Assert.InRange(stats.BatchDraws, 1, 8);
+        Assert.Equal(1, stats.ObjectDraws);
+        var house = camera.WorldToScreenPoint(new Vector3(0, 0.5f, 40));
+        Assert.True(before.IsMostly((int)house.X, (int)house.Y, 'r'), "a static house: " + before.Describe((int)house.X, (int)house.Y));
+        var carAt = camera.WorldToScreenPoint(car.Transform.Position);
+        Assert.True(before.IsMostly((int)carAt.X, (int)carAt.Y, 'b'), "the car: " + before.Describe((int)carAt.X, (int)carAt.Y));
+
+        car.Transform.Position += new Vector3(20, 0, 0);
+        window.Step();
+        var after = Shot.Take(window, "static-after");
+
+        Assert.Equal(stats.StaticRebuilds, window.Renderer.LastFrame.StaticRebuilds);
+        Assert.False(after.IsMostly((int)carAt.X, (int)carAt.Y, 'b'), "the car moved away: " + after.Describe((int)carAt.X, (int)carAt.Y));
+        var moved = camera.WorldToScreenPoint(car.Transform.Position);
+        Assert.True(after.IsMostly((int)moved.X, (int)moved.Y, 'b'), "the car's new place: " + after.Describe((int)moved.X, (int)moved.Y));
+    }
+
+    [SkippableFact]
+    public void AStaticHouseRepaintedOrRemovedIsMergedAgain()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        var house = Box("House", new Vector3(0, 0, 6), Color.Red);
+        house.Static = true;
+        window.Attach(rt);
+        window.Step();
+        var rebuilds = window.Renderer.LastFrame.StaticRebuilds;
+
+        house.SharedMaterial!.Color = Color.Green;
+        var green = Shot.Take(window, "static-repainted");
+        house.GameObject.SetActive(false);
+        var gone = Shot.Take(window, "static-removed");
+
+        Assert.True(green.IsMostly(640, 360, 'g'), "repainted: " + green.Describe(640, 360));
+        Assert.False(gone.IsMostly(640, 360, 'g'), "removed: " + gone.Describe(640, 360));
+        Assert.Equal(rebuilds + 2, window.Renderer.LastFrame.StaticRebuilds);
+    }
+
+    [SkippableFact]
+    public void CamerasDrawByDepthIntoTheirViewports()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var overlay = MainCamera();
+        overlay.Depth = 1;
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.Viewport = new System.Drawing.RectangleF(0.5f, 0f, 0.5f, 1f);
+        var background = new GameObject("Sky").AddComponent<Camera>();
+        background.BackgroundColor = Color.Blue;
+        var box = Box("Box", new Vector3(0, 0, 6), Color.Red);
+        box.GameObject.Layer = 3;
+        background.CullingMask = ~(1 << 3);
+        window.Attach(rt);
+        window.Step();
+
+        var shot = Shot.Take(window, "viewports");
+
+        Assert.True(shot.IsMostly(100, 100, 'b'), "the first camera's sky: " + shot.Describe(100, 100));
+        Assert.True(shot.IsMostly(1200, 100, 'b'), "the overlay keeps the sky it did not clear: " + shot.Describe(1200, 100));
+        Assert.True(shot.IsMostly(960, 360, 'r'), "the box in the overlay's half: " + shot.Describe(960, 360));
+        Assert.True(shot.IsMostly(640, 360, 'b'), "the first camera skips the box's layer: " + shot.Describe(640, 360));
+    }
+
+    [SkippableFact]
+    public void ARenderTextureShowsUprightThroughTheUi()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera().BackgroundColor = Color.Black;
+        var map = new RenderTexture(256, 256);
+        var mapCamera = new GameObject("Map camera").AddComponent<Camera>();
+        mapCamera.TargetTexture = map;
+        mapCamera.BackgroundColor = Color.Blue;
+        mapCamera.Transform.Position = new Vector3(100, 0, 0);
+        Box("High marker", new Vector3(100, 1.5f, 6), Color.Red);
+        window.Attach(rt);
+        void Paint() => Raylib_cs.Raylib.DrawTexturePro(RaylibTextures.Get(map), RaylibTextures.SourceRect(map),
+            new Raylib_cs.Rectangle(0, 0, 256, 256), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        window.OverlayPainters.Add(Paint);
+        try
+        {
+            window.Step();
+            var shot = Shot.Take(window, "render-texture");
+
+            Assert.True(shot.IsMostly(128, 240, 'b'), "map background at the bottom: " + shot.Describe(128, 240));
+            var marker = mapCamera.WorldToScreenPoint(new Vector3(100, 1.5f, 5.5f));
+            Assert.True(marker.Y < 128, "the marker is in the top half of the map camera's view");
+            Assert.True(shot.IsMostly((int)marker.X, (int)marker.Y, 'r'), "marker upright near the top: " + shot.Describe((int)marker.X, (int)marker.Y));
+        }
+        finally
+        {
+            window.OverlayPainters.Remove(Paint);
+        }
+    }
+
+    [SkippableFact]
+    public void TexturesShowTheirTopRowUpAndScrollWithTheirOffset()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        var halves = new Texture2D(4, 4, Color.Green);
+        halves.FillRect(0, 0, 4, 2, Color.Red);   // the top rows
+        halves.Apply();
+        var sign = Box("Sign", new Vector3(0, 0, 3), Color.White);
+        sign.Transform.LocalScale = new Vector3(3, 3, 0.1f);
+        sign.Material.MainTexture = halves;
+        window.Attach(rt);
+        window.Step();
+
+        var upright = Shot.Take(window, "texture-upright");
+        sign.Material.SetTextureOffset("_MainTex", new Vector2(0, 0.5f));
+        var scrolled = Shot.Take(window, "texture-scrolled");
+
+        Assert.True(upright.IsMostly(640, 250, 'r'), "top half: " + upright.Describe(640, 250));
+        Assert.True(upright.IsMostly(640, 470, 'g'), "bottom half: " + upright.Describe(640, 470));
+        Assert.True(scrolled.IsMostly(640, 250, 'g'), "top half after scrolling: " + scrolled.Describe(640, 250));
+    }
+
+    [SkippableFact]
+    public void FogHidesWhatIsFarAway()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.Green;
+        RenderSettings.FogStartDistance = 10f;
+        RenderSettings.FogEndDistance = 40f;
+        var near = Box("Near", new Vector3(-1.5f, 0, 5), Color.Red);
+        var far = Box("Far", new Vector3(12, 0, 60), Color.Red);
+        far.Transform.LocalScale = new Vector3(10);
+        window.Attach(rt);
+        window.Step();
+
+        var shot = Shot.Take(window, "fog");
+
+        var nearAt = MainCameraPoint(near.Transform.Position - new Vector3(0, 0, 0.5f));
+        var farAt = MainCameraPoint(far.Transform.Position - new Vector3(0, 0, 5f));
+        Assert.True(shot.IsMostly(nearAt.X, nearAt.Y, 'r'), "near box clear: " + shot.Describe(nearAt.X, nearAt.Y));
+        Assert.True(shot.IsMostly(farAt.X, farAt.Y, 'g'), "far box in fog: " + shot.Describe(farAt.X, farAt.Y));
+    }
+
+    private static (int X, int Y) MainCameraPoint(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return ((int)p.X, (int)p.Y);
+    }
+
+    private static Runtime Scene()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Forward = new Vector3(0.3f, -0.5f, 1f);
+        RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.5f);
+        return rt;
+    }
+
+    private static Camera MainCamera()
+    {
+        var camera = new GameObject("Main camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+        return camera;
+    }
+
+    private static MeshRenderer Box(string name, Vector3 position, Color color)
+    {
+        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
+        renderer.Transform.Position = position;
+        renderer.Mesh = Mesh.Box();
+        renderer.SharedMaterial = new Material(color);
+        return renderer;
+    }
+}

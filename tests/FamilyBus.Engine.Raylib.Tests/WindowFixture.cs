@@ -1,0 +1,57 @@
+using FamilyBus.Engine.Raylib.Window;
+
+namespace FamilyBus.Engine.Raylib.Tests;
+
+/// <summary>
+/// One real window for the rendering tests, on the desktop's display or on a virtual one (Xvfb) started here when
+/// there is none. When neither can be had, <see cref="SkipReason"/> says why and the tests skip.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private readonly VirtualDisplay? display;
+
+    public WindowFixture()
+    {
+        display = VirtualDisplay.StartIfNeeded(Width, Height, out var problem);
+        if (problem is not null)
+        {
+            SkipReason = problem;
+            return;
+        }
+        try
+        {
+            Window = new GameWindow(new WindowOptions { Width = Width, Height = Height, VSync = false, Title = "FamilyBus rendering tests" });
+            Window.Open();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Window = null;
+            SkipReason = "no window could open: " + e.Message;
+        }
+    }
+
+    public GameWindow? Window { get; }
+
+    public string? SkipReason { get; }
+
+    public GameWindow Require()
+    {
+        Skip.If(Window is null, SkipReason);
+        return Window!;
+    }
+
+    public void Dispose()
+    {
+        Window?.Dispose();
+        display?.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
