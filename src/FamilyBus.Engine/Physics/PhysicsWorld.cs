@@ -19,6 +19,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     // sweeping, so placing a walker across town does not fling everything on the way.
     private const float TeleportSpeed = 200f;
     private const float TeleportTurn = MathF.PI / 2;
+    private const float RestTolerance = 1e-5f;
 
     private readonly Runtime runtime;
     private readonly List<Collider> colliders = [];
@@ -143,7 +144,18 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (link.Body is not { } body || link.Rigidbody is not { } rb) return;
         var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (body.MotionType != motion) body.MotionType = motion;
+        if (body.MotionType != motion)
+        {
+            if (motion == MotionType.Dynamic)
+            {
+                // Jitter2 keeps counting a standing kinematic body's time at rest, so a body released after about a
+                // second would fall asleep in mid-air; a fresh body starts its count from zero.
+                RemoveBody(link);
+                Rebuild(link);
+                return;
+            }
+            body.MotionType = motion;
+        }
         body.AffectedByGravity = rb.UseGravity;
         var dt = runtime.Clock.FixedDeltaTime;
         body.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
@@ -446,14 +458,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var target = position + Vector3.Transform(link.CenterOfMass, rotation);
         var delta = target - (Vector3)body.Position;
-        if (delta.Length() > TeleportSpeed * dt)
+        var distance = delta.Length();
+        if (distance > TeleportSpeed * dt)
         {
             body.Position = target;
             body.Velocity = JVector.Zero;
         }
         else
         {
-            body.Velocity = delta / dt;
+            // Rounding leaves a standing body a hair off its target; an exact zero lets it sleep.
+            body.Velocity = distance < RestTolerance ? Vector3.Zero : delta / dt;
         }
         var turn = rotation * Quaternion.Conjugate(body.Orientation);
         if (turn.W < 0f) turn = -turn;
@@ -466,7 +480,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         else
         {
             var sine = MathF.Sqrt(MathF.Max(1f - turn.W * turn.W, 0f));
-            body.AngularVelocity = sine < 1e-6f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sine * (angle / dt);
+            body.AngularVelocity = angle < RestTolerance || sine < 1e-6f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sine * (angle / dt);
         }
         link.SyncedPosition = position;
         link.SyncedRotation = rotation;
