@@ -62,8 +62,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public TriggerTracker Triggers { get; }
 
-    public int BodyCount => links.Count(l => l.Body is not null);
-
     public Vector3 Gravity
     {
         get => World.Gravity;

@@ -17,8 +17,6 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<(Collider, Collider)> parted = [];
 
-    public int TouchingCount => touching.Count;
-
     public void Detect(DynamicTree tree, IReadOnlyList<Collider> triggers, int step)
     {
         foreach (var trigger in triggers)

@@ -4,6 +4,8 @@ using static FamilyBus.Engine.Tests.Physics.PhysicsKit;
 
 namespace FamilyBus.Engine.Tests.Physics;
 
+using Physics = FamilyBus.Engine.Physics.Physics;
+
 public sealed class RigidbodyTests
 {
     [Theory]
@@ -189,6 +191,28 @@ public sealed class RigidbodyTests
         rt.Seconds(1);
 
         Assert.InRange(body.Velocity.X, 3f, 4.2f);
+    }
+
+    [Fact]
+    public void ARigidbodyAddedLaterTakesOverTheCollidersAndLeavesThemStaticWhenRemoved()
+    {
+        using var rt = NewRuntime();
+        var crate = Box("Crate", new Vector3(0, 10, 0), Vector3.One);
+        rt.Steps(5);
+        Near(new Vector3(0, 10, 0), crate.Transform.Position);
+
+        var body = crate.GameObject.AddComponent<Rigidbody>();
+        rt.Seconds(0.5f);
+        Assert.True(crate.Transform.Position.Y < 9f);
+        Assert.Same(body, crate.AttachedRigidbody);
+
+        EngineObject.Destroy(body);
+        rt.Steps(1);
+        var fallenTo = crate.Transform.Position;
+        rt.Seconds(0.5f);
+        Near(fallenTo, crate.Transform.Position);
+        Assert.True(Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.Collider);
     }
 
     [Theory]
