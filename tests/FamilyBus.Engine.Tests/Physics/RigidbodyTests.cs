@@ -127,6 +127,12 @@ public sealed class RigidbodyTests
 
         Near(new Vector3(1f, 0, 0), pusher.Transform.Position);
         Assert.True(crate.Transform.Position.X > 1.9f, $"crate at {crate.Transform.Position}");
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        pusher.MoveRotation(turned);
+        rt.Steps(1);
+        Assert.True(Quaternion.Dot(turned, pusher.Transform.Rotation) > 0.9999f);
+        Assert.True(Quaternion.Dot(turned, pusher.Rotation) > 0.9999f, $"body turned to {pusher.Rotation}");
     }
 
     [Fact]
