@@ -28,6 +28,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Called once the component sits on its object, so engine services can learn of it (the physics world of colliders).</summary>
+    internal virtual void OnAdded() { }
+
     /// <summary>Called on a fresh copy made by <see cref="EngineObject.Instantiate(GameObject)"/> after its fields were copied and remapped.</summary>
     internal virtual void ResetRuntimeState() => Destroyed = false;
 }

@@ -39,6 +39,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void OnComponentAdded(Component component)
     {
+        component.OnAdded();
         if (component is not Behaviour behaviour) return;
         if (IsDeferring) { deferred.Add(component.GameObject); return; }
         Sync(behaviour);

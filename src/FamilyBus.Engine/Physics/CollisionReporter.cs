@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace FamilyBus.Engine.Physics;
+
+/// <summary>
+/// Turns the contacts Jitter2 starts during a step into <see cref="Behaviour.OnCollisionEnter"/> calls on both sides
+/// once the step is over. The velocities are taken as the contact starts, before the solver has pushed the bodies
+/// apart, so <see cref="Collision.RelativeVelocity"/> tells how hard they met.
+/// </summary>
+internal sealed class CollisionReporter(Func<ulong, Collider?> colliderOfShape)
+{
+    private readonly List<(Collider A, Collider B, Vector3 VelocityOfBSeenFromA)> started = [];
+
+    public void Record(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        // Jitter2 puts the shape with the smaller id first, on the arbiter's first body.
+        if (colliderOfShape(data.Key.Key1) is not { } a || colliderOfShape(data.Key.Key2) is not { } b) return;
+        if (a.IsTrigger || b.IsTrigger) return;
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        Vector3 point = (data.UsageMask & ContactData.MaskContact0) != 0
+            ? body1.Position + data.Contact0.RelativePosition1
+            : ((Vector3)body1.Position + body2.Position) * 0.5f;
+        started.Add((a, b, PointVelocity(body2, point) - PointVelocity(body1, point)));
+    }
+
+    public void Dispatch(Runtime runtime)
+    {
+        if (started.Count == 0) return;
+        var batch = started.ToArray();
+        started.Clear();
+        foreach (var (a, b, relative) in batch)
+        {
+            if (!a.TakesPart || !b.TakesPart) continue;
+            var seenByA = new Collision(b, relative);
+            PhysicsMessages.Send(runtime, a, nameof(Behaviour.OnCollisionEnter), x => x.OnCollisionEnter(seenByA));
+            if (!a.TakesPart || !b.TakesPart) continue;
+            var seenByB = new Collision(a, -relative);
+            PhysicsMessages.Send(runtime, b, nameof(Behaviour.OnCollisionEnter), x => x.OnCollisionEnter(seenByB));
+        }
+    }
+
+    public void Forget(Collider collider) => started.RemoveAll(s => s.A == collider || s.B == collider);
+
+    private static Vector3 PointVelocity(RigidBody body, Vector3 point) =>
+        (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, point - body.Position);
+}

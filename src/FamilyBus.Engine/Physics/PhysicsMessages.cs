@@ -1,0 +1,23 @@
+namespace FamilyBus.Engine.Physics;
+
+/// <summary>
+/// Delivers trigger and collision callbacks to every behaviour on a collider's object and on its rigidbody's object.
+/// Disabled behaviours hear them too, so a script can switch itself on in answer to a contact.
+/// </summary>
+internal static class PhysicsMessages
+{
+    public static void Send(Runtime runtime, Collider receiver, string callback, Action<Behaviour> call)
+    {
+        var own = receiver.GameObject;
+        SendTo(runtime, own, callback, call);
+        var body = receiver.Attached?.GameObject;
+        if (body is not null && body != own) SendTo(runtime, body, callback, call);
+    }
+
+    private static void SendTo(Runtime runtime, GameObject target, string callback, Action<Behaviour> call)
+    {
+        if (target.IsDestroyed) return;
+        foreach (var b in target.GetComponents<Behaviour>())
+            if (!b.IsDestroyed) runtime.Guard(b, callback, () => call(b));
+    }
+}

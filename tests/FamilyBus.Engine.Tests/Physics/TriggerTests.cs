@@ -1,0 +1,158 @@
+using System.Numerics;
+using FamilyBus.Engine.Physics;
+using static FamilyBus.Engine.Tests.Physics.PhysicsKit;
+
+namespace FamilyBus.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    public enum Ending { WalkOut, DisableWalker, DisableVolume, DeactivateWalker, DeactivateVolume }
+
+    [Theory]
+    [InlineData(Ending.WalkOut, 1)]
+    [InlineData(Ending.DisableWalker, 0)]
+    [InlineData(Ending.DisableVolume, 0)]
+    [InlineData(Ending.DeactivateWalker, 0)]
+    [InlineData(Ending.DeactivateVolume, 0)]
+    public void ContactEntersOnceStaysEachStepAndExitsOnlyWhenTheyPart(Ending ending, int exits)
+    {
+        using var rt = NewRuntime();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var walker = Ball("Walker", new Vector3(10, 0, 0));
+        walker.Body(kinematic: true);
+        var volumeLog = volume.Log();
+        var walkerLog = walker.Log();
+        rt.Steps(2);
+
+        walker.Transform.Position = Vector3.Zero;
+        rt.Steps(5);
+        switch (ending)
+        {
+            case Ending.WalkOut: walker.Transform.Position = new Vector3(10, 0, 0); break;
+            case Ending.DisableWalker: walker.Enabled = false; break;
+            case Ending.DisableVolume: volume.Enabled = false; break;
+            case Ending.DeactivateWalker: walker.GameObject.SetActive(false); break;
+            case Ending.DeactivateVolume: volume.GameObject.SetActive(false); break;
+        }
+        rt.Steps(3);
+
+        foreach (var (log, other) in new[] { (volumeLog, "Walker"), (walkerLog, "Volume") })
+        {
+            Assert.Equal(1, log.Count("enter"));
+            Assert.Equal(4, log.Count("stay"));
+            Assert.Equal(exits, log.Count("exit"));
+            Assert.All(log.Events, e => Assert.EndsWith(" " + other, e));
+        }
+    }
+
+    [Fact]
+    public void SwitchingACollidingColliderBackOnEntersAgain()
+    {
+        using var rt = NewRuntime();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var walker = Ball("Walker", Vector3.Zero);
+        walker.Body(kinematic: true);
+        var log = volume.Log();
+        rt.Steps(2);
+
+        walker.Enabled = false;
+        rt.Steps(2);
+        walker.Enabled = true;
+        rt.Steps(1);
+
+        Assert.Equal(["enter Walker", "stay Walker", "enter Walker"], log.Events);
+    }
+
+    [Fact]
+    public void KinematicBodyMovedByCodeEntersAStaticVolumeInTheSameStep()
+    {
+        using var rt = NewRuntime();
+        var shop = Box("Shop", new Vector3(0, 1, 20), new Vector3(3, 2, 3), trigger: true);
+        var log = shop.Log();
+        var player = new GameObject("Player");
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 1, 0);
+        player.AddComponent<Rigidbody>().IsKinematic = true;
+        rt.Steps(3);
+        Assert.Empty(log.Events);
+
+        player.Transform.Position = new Vector3(0, 0, 19);
+        rt.Steps(1);
+
+        Assert.Equal(["enter Player"], log.Events);
+    }
+
+    [Fact]
+    public void DynamicBodyFallingThroughAVolumeEntersAndExits()
+    {
+        using var rt = NewRuntime();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 1, 4), trigger: true);
+        var log = volume.Log();
+        Ball("Rock", new Vector3(0, 3, 0), 0.25f).Body();
+
+        rt.Seconds(2);
+
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(1, log.Count("exit"));
+        Assert.True(log.Count("stay") > 0);
+    }
+
+    [Fact]
+    public void CallbacksReachEveryBehaviourOnTheColliderAndOnItsRigidbodyObject()
+    {
+        using var rt = NewRuntime();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(10, 0, 0);
+        car.AddComponent<Rigidbody>().IsKinematic = true;
+        var carLog = car.AddComponent<ContactLog>();
+        var sleepingCarLog = car.AddComponent<ContactLog>();
+        sleepingCarLog.Enabled = false;
+        var bumper = new GameObject("Bumper", car.Transform).AddComponent<BoxCollider>();
+        var bumperLog = bumper.Log();
+        var volumeLog = volume.Log();
+
+        car.Transform.Position = Vector3.Zero;
+        rt.Steps(1);
+
+        Assert.Equal(["enter Volume"], carLog.Events);
+        Assert.Equal(["enter Volume"], sleepingCarLog.Events);
+        Assert.Equal(["enter Volume"], bumperLog.Events);
+        Assert.Equal(["enter Bumper"], volumeLog.Events);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 1)]
+    public void PairsWithoutAnyRigidbodyStaySilent(bool otherIsTrigger, bool otherHasRigidbody, int enters)
+    {
+        using var rt = NewRuntime();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var other = Box("Other", Vector3.Zero, Vector3.One, trigger: otherIsTrigger);
+        if (otherHasRigidbody) other.Body(kinematic: true);
+        var volumeLog = volume.Log();
+        var otherLog = other.Log();
+
+        rt.Steps(3);
+
+        Assert.Equal(enters, volumeLog.Count("enter"));
+        Assert.Equal(enters, otherLog.Count("enter"));
+    }
+
+    [Fact]
+    public void ACopiedVolumeReportsOnItsOwn()
+    {
+        using var rt = NewRuntime();
+        var template = Box("Volume", new Vector3(0, 0, 50), new Vector3(2, 2, 2), trigger: true);
+        var templateLog = template.Log();
+        var copy = EngineObject.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
+        Ball("Walker", Vector3.Zero).Body(kinematic: true);
+
+        rt.Steps(1);
+
+        Assert.Empty(templateLog.Events);
+        Assert.Equal(["enter Walker"], copy.GetComponent<ContactLog>()!.Events);
+    }
+}
