@@ -144,9 +144,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private static Voice StartSound(ClipData data) => new(data) { Sound = data.RentAlias() };
 
+    /// <summary>A looping voice; should raylib refuse the stream, a sound that restarts when it ends stands in, with a small gap.</summary>
     private static Voice StartMusic(ClipData data)
     {
         var music = data.OpenStream();
+        if (!IsMusicValid(music)) return StartSound(data);
         music.Looping = true;
         return new Voice(data) { Music = music, IsMusic = true };
     }
