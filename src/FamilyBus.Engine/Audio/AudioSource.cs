@@ -90,7 +90,7 @@ public sealed class AudioSource : Behaviour
             var backend = LiveBackend();
             if (backend is null) return false;
             if (!paused) oneShots.RemoveAll(s => !backend.IsPlaying(s.Voice));
-            return backend.IsPlaying(mainVoice) || oneShots.Count > 0 && !paused;
+            return backend.IsPlaying(mainVoice) || (oneShots.Count > 0 && !paused);
         }
     }
 
