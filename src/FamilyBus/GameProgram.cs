@@ -3,6 +3,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
+using FamilyBus.Game.Audio;
 using FamilyBus.Testing;
 using FamilyBus.Testing.Scripts;
 
@@ -33,7 +34,12 @@ public static class GameProgram
         var opened = PrefsStoreOpener.Open(options.DataDir, storeProblems.Add);
         using var logFile = LogFile.Open(opened.DataFolder);
         if (options.ResetProgress) return ResetProgress(opened);
-        if (!options.Headless) EnsureDisplay();
+        if (!options.Headless)
+        {
+            EnsureDisplay();
+            // The music takes a moment to make: start on it while the first scene is built.
+            _ = Task.Run(ClipLibrary.Prepare);
+        }
 
         Runtime? runtime = null;
         try
