@@ -181,7 +181,7 @@ public sealed class NavMeshAgent : Behaviour
         }
 
         var (moved, reachedCorner) = Advance(currentSpeed * dt);
-        moved = KeepClear(mesh, world, moved);
+        moved = KeepClear(mesh, world, moved, heading);
         velocity = (moved - position) / dt;
         nextPosition = moved;
         if (UpdatePosition)
@@ -280,8 +280,10 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Pushes a step out of obstacles and other agents, then back onto the walkable area.</summary>
-    private Vector3 KeepClear(NavMeshData mesh, NavigationWorld world, Vector3 p)
+    private Vector3 KeepClear(NavMeshData mesh, NavigationWorld world, Vector3 p, Vector3 heading)
     {
+        var forward = Planar.Xz(heading);
+        var right = new Vector2(forward.Y, -forward.X);
         foreach (var other in world.Agents)
         {
             if (other == this || !other.placed) continue;
@@ -289,8 +291,11 @@ public sealed class NavMeshAgent : Behaviour
             var distance = apart.Length();
             var room = Radius + other.Radius;
             if (distance >= room || distance < 1e-5f) continue;
-            // Each of the pair gives way by half the overlap, so neither is shoved far in one frame.
-            var push = apart / distance * ((room - distance) * 0.5f);
+            // Each of the pair gives way by half the overlap, so neither is shoved far in one frame; one met
+            // ahead is passed on the right, or two walking head-on would hold each other up for good.
+            var overlap = (room - distance) * 0.5f;
+            var push = apart / distance * overlap;
+            if (Vector2.Dot(forward, apart) < 0f) push += right * overlap;
             p += new Vector3(push.X, 0f, push.Y);
         }
         Span<Vector2> outline = stackalloc Vector2[ObstacleFootprint.MaxOutline];
