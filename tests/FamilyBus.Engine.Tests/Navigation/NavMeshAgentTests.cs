@@ -5,36 +5,16 @@ namespace FamilyBus.Engine.Tests.Navigation;
 
 public sealed class NavMeshAgentTests : IDisposable
 {
-    private const float Frame = 1f / 60;
-    private readonly Runtime rt = new(new RuntimeOptions { Seed = 1 });
+    private const float Frame = AgentWorld.Frame;
+    private readonly AgentWorld world = new();
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose() => world.Dispose();
 
-    private static NavMeshAgent Spawn(Vector3 at, float radius = 0.5f)
-    {
-        var walker = new GameObject("Walker");
-        walker.Transform.Position = at;
-        var agent = walker.AddComponent<NavMeshAgent>();
-        agent.Radius = radius;
-        return agent;
-    }
+    private NavMeshAgent Spawn(Vector3 at) => world.Spawn(at);
 
-    /// <summary>Runs frames until <paramref name="done"/> holds, checking <paramref name="eachFrame"/> after every frame; false on time out.</summary>
-    private bool RunUntil(Func<bool> done, float seconds, Action? eachFrame = null)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            rt.RunFrame(Frame);
-            eachFrame?.Invoke();
-            if (done()) return true;
-        }
-        return false;
-    }
+    private bool RunUntil(Func<bool> done, float seconds, Action? eachFrame = null) => world.RunUntil(done, seconds, eachFrame);
 
-    private void RunFor(float seconds, Action? eachFrame = null) => RunUntil(() => false, seconds, eachFrame);
-
-    private static void AssertOnArea(NavMeshAgent agent) =>
-        Assert.True(NavMesh.SamplePosition(agent.Transform.Position, out _, 0.01f, NavMesh.AllAreas), $"left the walkable area at {agent.Transform.Position}");
+    private void RunFor(float seconds, Action? eachFrame = null) => world.RunFor(seconds, eachFrame);
 
     [Theory]
     [InlineData(0f)]
@@ -50,7 +30,7 @@ public sealed class NavMeshAgentTests : IDisposable
 
         var arrived = RunUntil(() => agent.RemainingDistance <= stoppingDistance + 0.01f, 10f, () =>
         {
-            AssertOnArea(agent);
+            AgentWorld.AssertOnArea(agent);
             if ((sinceCheck += Frame) < 0.5f) return;
             sinceCheck = 0f;
             Assert.True(agent.RemainingDistance < lastRemaining, $"remaining distance went from {lastRemaining} to {agent.RemainingDistance}");
@@ -58,7 +38,7 @@ public sealed class NavMeshAgentTests : IDisposable
         });
 
         Assert.True(arrived, $"still {agent.RemainingDistance} m to go at {agent.Transform.Position}");
-        RunFor(1f, () => AssertOnArea(agent));
+        RunFor(1f, () => AgentWorld.AssertOnArea(agent));
         Assert.InRange(agent.RemainingDistance, stoppingDistance - 0.05f, stoppingDistance + 0.01f);
         Assert.True(agent.Velocity.Length() < 0.01f, $"still moving at {agent.Velocity}");
         Assert.True(agent.HasPath);
@@ -74,7 +54,7 @@ public sealed class NavMeshAgentTests : IDisposable
         agent.Speed = 6f;
         agent.SetDestination(new Vector3(far, 0, far));
 
-        var arrived = RunUntil(() => agent.HasPath && agent.RemainingDistance < 0.01f, 60f, () => AssertOnArea(agent));
+        var arrived = RunUntil(() => agent.HasPath && agent.RemainingDistance < 0.01f, 60f, () => AgentWorld.AssertOnArea(agent));
 
         Assert.True(arrived, $"still {agent.RemainingDistance} m to go at {agent.Transform.Position}");
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
@@ -92,7 +72,7 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
         Assert.Equal(new Vector3(9, 0, 11), agent.Destination);
 
-        rt.RunFrame(Frame);
+        world.Step();
 
         Assert.False(agent.PathPending);
         Assert.True(agent.HasPath);
@@ -129,7 +109,7 @@ public sealed class NavMeshAgentTests : IDisposable
         var agent = Spawn(new Vector3(1, 0, 2));
         agent.SetDestination(new Vector3(12, 0, 3));
 
-        var arrived = RunUntil(() => agent.HasPath && agent.RemainingDistance < 0.01f, 5f, () => AssertOnArea(agent));
+        var arrived = RunUntil(() => agent.HasPath && agent.RemainingDistance < 0.01f, 5f, () => AgentWorld.AssertOnArea(agent));
 
         Assert.True(arrived);
         Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
@@ -162,7 +142,7 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(agent.Warp(new Vector3(9, 0.3f, 5)));
         Assert.Equal(new Vector3(9, 0, 5), agent.Transform.Position);
         Assert.True(agent.PathPending);
-        rt.RunFrame(Frame);
+        world.Step();
 
         Assert.Equal(2, agent.PathCorners.Count);
         Assert.Equal(6f, agent.RemainingDistance, 1);
@@ -215,8 +195,8 @@ public sealed class NavMeshAgentTests : IDisposable
         var arrived = RunUntil(() => east.RemainingDistance < 0.05f && west.RemainingDistance < 0.05f, 15f, () =>
         {
             closest = MathF.Min(closest, Vector3.Distance(east.Transform.Position, west.Transform.Position));
-            AssertOnArea(east);
-            AssertOnArea(west);
+            AgentWorld.AssertOnArea(east);
+            AgentWorld.AssertOnArea(west);
         });
 
         Assert.True(arrived, $"east at {east.Transform.Position}, west at {west.Transform.Position}");

@@ -5,17 +5,10 @@ namespace FamilyBus.Engine.Tests.Navigation;
 
 public sealed class NavMeshObstacleTests : IDisposable
 {
-    private const float Frame = 1f / 60;
-    private readonly Runtime rt = new(new RuntimeOptions { Seed = 1 });
+    private const float Frame = AgentWorld.Frame;
+    private readonly AgentWorld world = new();
 
-    public void Dispose() => rt.Dispose();
-
-    private static NavMeshAgent Walker(Vector3 at)
-    {
-        var walker = new GameObject("Walker");
-        walker.Transform.Position = at;
-        return walker.AddComponent<NavMeshAgent>();
-    }
+    public void Dispose() => world.Dispose();
 
     private static NavMeshObstacle Obstacle(NavMeshObstacleShape shape, Vector3 at, float yaw = 0f, bool enabled = true)
     {
@@ -39,17 +32,6 @@ public sealed class NavMeshObstacleTests : IDisposable
         return outside.X > 0 || outside.Y > 0 ? Vector2.Max(outside, Vector2.Zero).Length() : MathF.Max(outside.X, outside.Y);
     }
 
-    private bool RunUntil(Func<bool> done, float seconds, Action eachFrame)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            rt.RunFrame(Frame);
-            eachFrame();
-            if (done()) return true;
-        }
-        return false;
-    }
-
     [Theory]
     [InlineData(NavMeshObstacleShape.Box, 0f, false)]
     [InlineData(NavMeshObstacleShape.Box, 35f, false)]
@@ -60,16 +42,16 @@ public sealed class NavMeshObstacleTests : IDisposable
     {
         NavMesh.SetWalkableArea(WalkableAreas.Corridor(20, 4));
         var obstacle = Obstacle(shape, new Vector3(10, 0.5f, 0.2f), yaw, enabled: !appearsOnTheWay);
-        var agent = Walker(new Vector3(1, 0, 0));
+        var agent = world.Spawn(new Vector3(1, 0, 0));
         agent.SetDestination(new Vector3(19, 0, 0));
         var time = 0f;
         var nearest = float.MaxValue;
 
-        var arrived = RunUntil(() => agent.RemainingDistance < 0.01f, 12f, () =>
+        var arrived = world.RunUntil(() => agent.RemainingDistance < 0.01f, 12f, () =>
         {
             if ((time += Frame) >= 1f) obstacle.Enabled = true;
             nearest = MathF.Min(nearest, Clearance(obstacle, agent.Transform.Position));
-            Assert.True(NavMesh.SamplePosition(agent.Transform.Position, out _, 0.01f, NavMesh.AllAreas), $"left the corridor at {agent.Transform.Position}");
+            AgentWorld.AssertOnArea(agent);
         });
 
         Assert.True(arrived, $"stuck at {agent.Transform.Position}, {agent.RemainingDistance} m to go");
@@ -83,18 +65,18 @@ public sealed class NavMeshObstacleTests : IDisposable
         NavMesh.SetWalkableArea(WalkableAreas.Corridor(20, 2));
         var obstacle = Obstacle(NavMeshObstacleShape.Box, new Vector3(10, 0.5f, 0));
         obstacle.Size = new Vector3(1f, 1f, 3f);
-        var agent = Walker(new Vector3(1, 0, 0));
+        var agent = world.Spawn(new Vector3(1, 0, 0));
         agent.SetDestination(new Vector3(19, 0, 0));
         var nearest = float.MaxValue;
 
-        RunUntil(() => false, 5f, () => nearest = MathF.Min(nearest, Clearance(obstacle, agent.Transform.Position)));
+        world.RunFor(5f, () => nearest = MathF.Min(nearest, Clearance(obstacle, agent.Transform.Position)));
 
         Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
         Assert.InRange(agent.Transform.Position.X, 8.5f - 0.5f, 9.5f - agent.Radius + 0.01f);
         Assert.True(nearest >= agent.Radius - 0.01f, $"came within {nearest} m of the obstacle");
 
         obstacle.Enabled = false;
-        Assert.True(RunUntil(() => agent.RemainingDistance < 0.01f && agent.PathStatus == NavMeshPathStatus.Complete, 6f, () => { }),
+        Assert.True(world.RunUntil(() => agent.RemainingDistance < 0.01f && agent.PathStatus == NavMeshPathStatus.Complete, 6f),
             $"stuck at {agent.Transform.Position}");
     }
 
@@ -103,10 +85,10 @@ public sealed class NavMeshObstacleTests : IDisposable
     {
         NavMesh.SetWalkableArea(WalkableAreas.Corridor(20, 4));
         Obstacle(NavMeshObstacleShape.Box, new Vector3(10, 5f, 0));
-        var agent = Walker(new Vector3(1, 0, 0));
+        var agent = world.Spawn(new Vector3(1, 0, 0));
         agent.SetDestination(new Vector3(19, 0, 0));
 
-        rt.RunFrame(Frame);
+        world.Step();
 
         Assert.Equal(2, agent.PathCorners.Count);
     }
