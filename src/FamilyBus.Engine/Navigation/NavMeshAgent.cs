@@ -205,11 +205,8 @@ public sealed class NavMeshAgent : Behaviour
     private void GatherObstacles(NavigationWorld world)
     {
         nearObstacles.Clear();
-        foreach (var obstacle in world.Obstacles)
-        {
-            var footprint = obstacle.Footprint();
+        foreach (var footprint in world.Footprints())
             if (footprint.Spans(position.Y, position.Y + Height)) nearObstacles.Add(footprint);
-        }
     }
 
     private void Plan(NavMeshData mesh)

@@ -22,9 +22,9 @@ public sealed class NavMeshObstacle : Behaviour
     /// <summary>The cylinder's height in the object's own space.</summary>
     public float Height { get; set; } = 2f;
 
-    protected internal override void OnEnable() => NavigationWorld.Current.Obstacles.Add(this);
+    protected internal override void OnEnable() => NavigationWorld.Current.AddObstacle(this);
 
-    protected internal override void OnDisable() => NavigationWorld.Current.Obstacles.Remove(this);
+    protected internal override void OnDisable() => NavigationWorld.Current.RemoveObstacle(this);
 
     /// <summary>The shape's footprint on the ground and its height span, where the object stands now.</summary>
     internal ObstacleFootprint Footprint()

@@ -5,9 +5,35 @@ internal sealed class NavigationWorld
 {
     public NavMeshData? Data { get; set; }
 
-    public List<NavMeshObstacle> Obstacles { get; } = [];
+    private readonly List<NavMeshObstacle> obstacles = [];
 
     public List<NavMeshAgent> Agents { get; } = [];
+
+    private readonly List<ObstacleFootprint> footprints = [];
+    private long footprintFrame = -1;
+
+    /// <summary>Where the enabled obstacles stand this frame, worked out once however many agents ask.</summary>
+    public List<ObstacleFootprint> Footprints()
+    {
+        var frame = Time.FrameCount;
+        if (frame == footprintFrame) return footprints;
+        footprintFrame = frame;
+        footprints.Clear();
+        foreach (var obstacle in obstacles) footprints.Add(obstacle.Footprint());
+        return footprints;
+    }
+
+    public void AddObstacle(NavMeshObstacle obstacle)
+    {
+        obstacles.Add(obstacle);
+        footprintFrame = -1;
+    }
+
+    public void RemoveObstacle(NavMeshObstacle obstacle)
+    {
+        obstacles.Remove(obstacle);
+        footprintFrame = -1;
+    }
 
     public static NavigationWorld Of(Runtime runtime) => runtime.Service(_ => new NavigationWorld());
 

@@ -49,10 +49,13 @@ internal static class ObstacleDetour
         if (length < 1e-5f) return -1;
         var first = -1;
         var firstEnter = float.MaxValue;
+        var grow = radius + Clearance * 0.5f;
         for (var o = 0; o < obstacles.Count; o++)
         {
+            var nearest = s + d * Math.Clamp(Vector2.Dot(obstacles[o].Center - s, d) / (length * length), 0f, 1f);
+            if (Vector2.Distance(nearest, obstacles[o].Center) > obstacles[o].Reach(grow)) continue;
             // A leg that starts inside the planning outline (a walker nudged close) crosses only if it heads into the obstacle itself.
-            var ring = outline[..obstacles[o].Outline(radius + Clearance * 0.5f, outline)];
+            var ring = outline[..obstacles[o].Outline(grow, outline)];
             if (Planar.Contains(ring, s)) ring = outline[..obstacles[o].Outline(0f, outline)];
             if (!Planar.Clip(ring, s, d, out var enter, out var exit, out _) || (exit - enter) * length < 1e-3f) continue;
             if (enter >= firstEnter) continue;

@@ -15,6 +15,9 @@ internal readonly record struct ObstacleFootprint(Vector2 Center, Vector2 Right,
 
     public bool Spans(float bottom, float top) => Bottom <= top && bottom <= Top;
 
+    /// <summary>The radius of a circle round the middle that holds the outline grown by <paramref name="grow"/>.</summary>
+    public float Reach(float grow) => Round ? (HalfSize.X + grow) * OctagonCorner : HalfSize.Length() + grow * MathF.Sqrt(2f);
+
     /// <summary>Writes the outline grown by <paramref name="grow"/>, counter-clockwise seen from above, and returns its corner count.</summary>
     public int Outline(float grow, Span<Vector2> corners)
     {

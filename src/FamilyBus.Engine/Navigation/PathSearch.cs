@@ -31,8 +31,6 @@ internal sealed class PathSearch(NavMeshData mesh)
         entry[s] = start.Position;
         opened[s] = generation;
         open.Enqueue(s, Vector3.Distance(start.Position, goalPoint));
-        var nearest = s;
-        var nearestDistance = float.MaxValue;
         var reached = false;
         while (open.TryDequeue(out var polygon, out _))
         {
@@ -42,12 +40,6 @@ internal sealed class PathSearch(NavMeshData mesh)
             {
                 reached = true;
                 break;
-            }
-            var distance = Vector3.Distance(mesh.ClosestPoint(polygon, target), target);
-            if (distance < nearestDistance)
-            {
-                nearestDistance = distance;
-                nearest = polygon;
             }
             foreach (var link in mesh.Links(polygon))
             {
@@ -63,13 +55,29 @@ internal sealed class PathSearch(NavMeshData mesh)
                 open.Enqueue(next, g + Vector3.Distance(at, goalPoint));
             }
         }
-        var last = reached ? goal.Polygon : nearest;
-        var end = reached ? goalPoint : mesh.ClosestPoint(nearest, target);
+        var last = reached ? goal.Polygon : NearestReached(target);
+        var end = reached ? goalPoint : mesh.ClosestPoint(last, target);
         corridor.Clear();
         for (var p = last; p >= 0; p = parent[p]) corridor.Add(p);
         corridor.Reverse();
         PullString(start.Position, end, corners);
         return reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+    }
+
+    /// <summary>Of the polygons the search reached, the one that comes nearest the target.</summary>
+    private int NearestReached(Vector3 target)
+    {
+        var nearest = -1;
+        var nearestDistance = float.MaxValue;
+        for (var p = 0; p < closed.Length; p++)
+        {
+            if (closed[p] != generation) continue;
+            var distance = Vector3.Distance(mesh.ClosestPoint(p, target), target);
+            if (distance >= nearestDistance) continue;
+            nearestDistance = distance;
+            nearest = p;
+        }
+        return nearest;
     }
 
     private void PullString(Vector3 from, Vector3 to, List<Vector3> corners)
