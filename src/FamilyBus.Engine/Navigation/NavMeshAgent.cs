@@ -19,7 +19,11 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>How often (seconds) an agent may plan again because an obstacle moved into its way.</summary>
     private const float ReplanInterval = 0.2f;
 
+    /// <summary>How far along its path (metres) an agent watches for obstacles that moved into the way.</summary>
+    private const float LookAhead = 25f;
+
     private NavMeshPath path = new();
+    private List<float> tail = [];
     private List<ObstacleFootprint> nearObstacles = [];
     private int corner;
     private Vector3 destination;
@@ -89,11 +93,8 @@ public sealed class NavMeshAgent : Behaviour
         {
             if (pathPending) return float.PositiveInfinity;
             if (!HasPath) return 0f;
-            var corners = path.CornerList;
-            var i = Math.Min(corner, corners.Count - 1);
-            var remaining = Vector3.Distance(position, corners[i]);
-            for (; i + 1 < corners.Count; i++) remaining += Vector3.Distance(corners[i], corners[i + 1]);
-            return remaining;
+            var i = Math.Min(corner, path.CornerList.Count - 1);
+            return Vector3.Distance(position, path.CornerList[i]) + tail[i];
         }
     }
 
@@ -218,6 +219,16 @@ public sealed class NavMeshAgent : Behaviour
         if (!mesh.CalculatePath(position, destination, AreaMask, path)) return;
         blocked = !ObstacleDetour.Apply(path.CornerList, nearObstacles, Radius, (a, b) => !mesh.Raycast(a, b, out _, AreaMask));
         if (blocked) path.Status = NavMeshPathStatus.Partial;
+        MeasureTail();
+    }
+
+    /// <summary>Stores, for every corner, the path length from it to the end.</summary>
+    private void MeasureTail()
+    {
+        var corners = path.CornerList;
+        tail.Clear();
+        tail.AddRange(Enumerable.Repeat(0f, corners.Count));
+        for (var i = corners.Count - 2; i >= 0; i--) tail[i] = tail[i + 1] + Vector3.Distance(corners[i], corners[i + 1]);
     }
 
     /// <summary>Plans again when an obstacle now stands across the way ahead, or when a blocked path may have opened.</summary>
@@ -229,9 +240,11 @@ public sealed class NavMeshAgent : Behaviour
         var corners = path.CornerList;
         var crossed = blocked;
         var from = position;
-        for (var i = Math.Min(corner, corners.Count - 1); i < corners.Count && !crossed; i++)
+        var ahead = 0f;
+        for (var i = Math.Min(corner, corners.Count - 1); i < corners.Count && !crossed && ahead < LookAhead; i++)
         {
             crossed = ObstacleDetour.FirstCrossed(from, corners[i], nearObstacles, Radius) >= 0;
+            ahead += Vector3.Distance(from, corners[i]);
             from = corners[i];
         }
         if (crossed) Plan(mesh);
@@ -285,9 +298,10 @@ public sealed class NavMeshAgent : Behaviour
         {
             if (other == this || !other.placed) continue;
             var apart = Planar.Xz(p) - Planar.Xz(other.position);
-            var distance = apart.Length();
             var room = Radius + other.Radius;
-            if (distance >= room || distance < 1e-5f) continue;
+            var distanceSquared = apart.LengthSquared();
+            if (distanceSquared >= room * room || distanceSquared < 1e-10f) continue;
+            var distance = MathF.Sqrt(distanceSquared);
             // Each of the pair gives way by half the overlap, so neither is shoved far in one frame; one met
             // ahead is passed on the right, or two walking head-on would hold each other up for good.
             var overlap = (room - distance) * 0.5f;
@@ -298,8 +312,10 @@ public sealed class NavMeshAgent : Behaviour
         Span<Vector2> outline = stackalloc Vector2[ObstacleFootprint.MaxOutline];
         foreach (var obstacle in nearObstacles)
         {
-            var ring = outline[..obstacle.Outline(Radius, outline)];
             var ground = Planar.Xz(p);
+            var reach = obstacle.Reach(Radius);
+            if (Vector2.DistanceSquared(ground, obstacle.Center) > reach * reach) continue;
+            var ring = outline[..obstacle.Outline(Radius, outline)];
             if (!Planar.Contains(ring, ground)) continue;
             var outside = ObstacleDetour.PushOut(ring, ground, 1e-3f);
             p = new Vector3(outside.X, p.Y, outside.Y);
@@ -319,6 +335,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         base.ResetRuntimeState();
         path = new NavMeshPath();
+        tail = [];
         nearObstacles = [];
         hasDestination = pathPending = placed = blocked = false;
         corner = 0;

@@ -104,10 +104,14 @@ public sealed class NavMeshData
         var bestDistance = maxDistance;
         var bestPoint = Vector3.Zero;
         var rings = Math.Max(Grid.Columns, Grid.Rows);
+        // Cells of ring k lie beyond the border of the query's own cell and k-1 more cells; the query's
+        // projection into the grid is no farther from any of them than the query itself.
+        var cellLow = Grid.Min + new Vector2(column, row) * Grid.CellSize;
+        var toBorder = MathF.Min(MathF.Min(inGrid.X - cellLow.X, cellLow.X + Grid.CellSize - inGrid.X),
+            MathF.Min(inGrid.Y - cellLow.Y, cellLow.Y + Grid.CellSize - inGrid.Y));
         for (var ring = 0; ring <= rings; ring++)
         {
-            // Cells of ring k lie at least k-1 cells away from the query, whose projection into the grid is no farther.
-            if ((ring - 1) * Grid.CellSize > bestDistance) break;
+            if (ring > 0 && MathF.Max(0f, toBorder) + (ring - 1) * Grid.CellSize > bestDistance) break;
             for (var r = row - ring; r <= row + ring; r++)
             {
                 if (r < 0 || r >= Grid.Rows) continue;
