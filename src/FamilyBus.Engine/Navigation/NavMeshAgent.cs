@@ -300,8 +300,15 @@ public sealed class NavMeshAgent : Behaviour
             var apart = Planar.Xz(p) - Planar.Xz(other.position);
             var room = Radius + other.Radius;
             var distanceSquared = apart.LengthSquared();
-            if (distanceSquared >= room * room || distanceSquared < 1e-10f) continue;
+            if (distanceSquared >= room * room) continue;
             var distance = MathF.Sqrt(distanceSquared);
+            if (distance < 1e-5f)
+            {
+                // Two standing on one spot part along x, the one that came first to the east.
+                apart = world.Agents.IndexOf(this) < world.Agents.IndexOf(other) ? Vector2.UnitX : -Vector2.UnitX;
+                distance = 1e-5f;
+                apart *= distance;
+            }
             // Each of the pair gives way by half the overlap, so neither is shoved far in one frame; one met
             // ahead is passed on the right, or two walking head-on would hold each other up for good.
             var overlap = (room - distance) * 0.5f;

@@ -173,8 +173,8 @@ public sealed class NavMeshData
 
     /// <summary>
     /// Walks the straight line from <paramref name="source"/> toward <paramref name="target"/> over the walkable area.
-    /// True when an edge stops it first; the hit then holds where. A source off the walkable area counts as stopped
-    /// where it stands.
+    /// True when an edge stops it first; the hit then holds where. A source farther than
+    /// <see cref="NavMesh.OnAreaTolerance"/> from the walkable area counts as stopped where it stands.
     /// </summary>
     public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit, int areaMask)
     {

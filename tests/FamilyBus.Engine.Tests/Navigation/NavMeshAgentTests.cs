@@ -200,6 +200,19 @@ public sealed class NavMeshAgentTests : IDisposable
         });
 
         Assert.True(arrived, $"east at {east.Transform.Position}, west at {west.Transform.Position}");
-        Assert.True(closest > 0.6f, $"they came within {closest} m");
+        Assert.True(closest > 0.9f, $"they came within {closest} m");
+    }
+
+    [Fact]
+    public void AgentsPlacedOnOneSpotStepApart()
+    {
+        NavMesh.SetWalkableArea(WalkableAreas.Corridor(20, 4));
+        var first = Spawn(new Vector3(5, 0, 0));
+        var second = Spawn(new Vector3(5, 0, 0));
+
+        RunFor(1f);
+
+        Assert.True(Vector3.Distance(first.Transform.Position, second.Transform.Position) > 0.9f,
+            $"still at {first.Transform.Position} and {second.Transform.Position}");
     }
 }
