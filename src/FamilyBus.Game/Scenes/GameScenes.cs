@@ -10,5 +10,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Consent, 0, ConsentScene.Build);
+        // Developer scenes come after the game's own, out of the way of the build order the game counts on.
+        SceneManager.Register(Gallery.UiGalleryScene.Name, 100, Gallery.UiGalleryScene.Build);
     }
 }
