@@ -42,6 +42,7 @@ public sealed class BrokenLevelFileTests(ShippedCity city) : IClassFixture<Shipp
     [InlineData("level-07.yaml", "  car: CarSpawn\n", "  car: CarSpawn\n  mallCar: MallCarAtMall\n", "mallCar", "only level 6's start moves the mall car; in level 7 it waits at home")]
     [InlineData("level-09.yaml", "kind: drop }", "kind: drop, passengers: [4] }", "kind: drop", "stop 3 is a drop entry, where the bus does not wait and no one gets on")]
     [InlineData("level-09.yaml", "    stop: 4\n", "    stop: 3\n", "    stop: 3", "objective 3 ends at stop 3, a drop entry where the bus does not wait")]
+    [InlineData("level-10.yaml", "[FuelPickup1, FuelPickup2, FuelPickup3]", "[FuelPickup1, FuelPickup2, FuelPickup1]", "fuelPickups", "fuel pickup 2 is FuelPickup1 again (expected each pickup spot once)")]
     [InlineData("level-10.yaml", "fuelBudget: 260\n", "", "level: 10", "level 10's fuel budget comes from the scene (expected 'fuelBudget'")]
     public void NamesTheLineAndWhatWasExpected(string file, string find, string replace, string lineOf, string expected)
     {

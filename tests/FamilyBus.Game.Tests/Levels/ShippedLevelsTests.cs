@@ -23,6 +23,15 @@ public sealed class ShippedLevelsTests(ShippedCity city) : IClassFixture<Shipped
     }
 
     [Fact]
+    public void LevelsStillLoadAfterTheGamesStaticsAreReset()
+    {
+        GameStatics.Reset();
+
+        var city = CityLayout.Load(ContentFolder.File("city.map"));
+        Assert.Equal(11, new LevelFileLoader(KnownSpots.Of(city)).LoadAll(Content).Count);
+    }
+
+    [Fact]
     public void RoutesMeetTheirStopsInOrderOnOneLapOfTheLoop()
     {
         var loop = city.Layout.Stops.Select(s => s.Name).ToList();

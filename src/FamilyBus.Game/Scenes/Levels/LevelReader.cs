@@ -27,9 +27,7 @@ internal sealed partial class LevelReader(YamlSource source, IReadOnlySet<string
         var routeList = root.Optional("route") is { } route ? source.List(route, "route").Children : [];
         var stops = routeList.Select((node, i) => RouteEntry(node, i)).ToList();
 
-        var pickups = root.Optional("fuelPickups") is { } list
-            ? source.List(list, "fuelPickups").Children.Select((node, i) => Spot(node, $"fuel pickup {i}")).ToList()
-            : [];
+        var pickups = root.Optional("fuelPickups") is { } list ? FuelPickups(source.List(list, "fuelPickups")) : [];
         var (cutScene, cutSceneNode) = root.Optional("cutscene") is { } scene ? CutScene(scene) : (null, null);
         var intro = root.Optional("level1Handler") is { } handler ? Intro(handler) : null;
         var seated = root.Optional("level2Handler") is { } flag && source.Flag(flag, "level2Handler");
@@ -192,6 +190,18 @@ internal sealed partial class LevelReader(YamlSource source, IReadOnlySet<string
             destinations.Add(destination);
         }
         return destinations;
+    }
+
+    private List<string> FuelPickups(YamlSequenceNode list)
+    {
+        var pickups = new List<string>();
+        foreach (var (node, i) in list.Children.Select((n, i) => (n, i)))
+        {
+            var spot = Spot(node, $"fuel pickup {i}");
+            if (pickups.Contains(spot)) throw source.Error(node, $"fuel pickup {i} is {spot} again (expected each pickup spot once)");
+            pickups.Add(spot);
+        }
+        return pickups;
     }
 
     private (CutScene, YamlFields) CutScene(YamlNode node)

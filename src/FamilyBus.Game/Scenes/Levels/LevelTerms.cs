@@ -3,6 +3,7 @@ using FamilyBus.Game.Gameplay;
 namespace FamilyBus.Game.Scenes.Levels;
 
 /// <summary>The names a level file may use, each as the game's scripts and volumes spell it.</summary>
+// The tables are typed read-only on purpose: the reset of the game's statics empties every mutable static collection.
 internal static class LevelTerms
 {
     public static readonly IReadOnlyDictionary<string, StartMode> StartModes = new Dictionary<string, StartMode>
