@@ -14,19 +14,25 @@ public sealed class GameHost : IDisposable
     private readonly GameHostOptions options;
     private readonly bool ownsDataDir;
 
-    private GameHost(GameHostOptions options, bool ownsDataDir)
+    private readonly IFrameDriver? window;
+
+    private GameHost(GameHostOptions options, bool ownsDataDir, IFrameDriver? window)
     {
         this.options = options;
         this.ownsDataDir = ownsDataDir;
+        this.window = window;
         Runtime = Boot();
     }
 
-    public static GameHost StartHeadless(GameHostOptions? options = null)
+    public static GameHost StartHeadless(GameHostOptions? options = null) => Start(options, window: null);
+
+    /// <summary>Starts the game drawing into a window; input still comes from the host, so runs repeat exactly.</summary>
+    public static GameHost Start(GameHostOptions? options, IFrameDriver? window)
     {
         options ??= new GameHostOptions();
         var owns = options.DataDir is null;
         if (owns) options = options with { DataDir = Directory.CreateTempSubdirectory("familybus-test-").FullName };
-        return new GameHost(options, owns);
+        return new GameHost(options, owns, window);
     }
 
     public Runtime Runtime { get; private set; }
@@ -40,7 +46,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs whole frames.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Runtime.RunFrame(options.FixedDeltaTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (window is null) Runtime.RunFrame(options.FixedDeltaTime);
+            else if (!window.RunFrame(options.FixedDeltaTime)) throw new InvalidOperationException("the window was closed");
+        }
     }
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of real time.</summary>
@@ -104,18 +114,28 @@ public sealed class GameHost : IDisposable
 
     private int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / options.FixedDeltaTime - 1e-4f));
 
-    private Runtime Boot() =>
-        GameBoot.Start(new RuntimeOptions
+    private Runtime Boot()
+    {
+        var input = new HeadlessInput();
+        var runtime = GameBoot.Start(new RuntimeOptions
         {
             Prefs = OpenStore(),
-            Input = new HeadlessInput(),
+            Input = input,
             Seed = options.Seed,
             UrlOpener = Urls,
             ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
         }, options.Scene);
+        window?.Attach(runtime);
+        runtime.InputBackend = input;
+        return runtime;
+    }
 
     /// <summary>Takes a screenshot of the window into a file; empty when the game runs without a window.</summary>
-    public Action<string>? Screenshots { get; set; }
+    public Action<string>? Screenshots => window is null ? null : path =>
+    {
+        window.Screenshot(path);
+        Step();
+    };
 
     /// <summary>Addresses the game asked to open; nothing is shown in tests.</summary>
     public RecordingUrlOpener Urls { get; } = new();

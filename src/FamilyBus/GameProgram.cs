@@ -1,7 +1,11 @@
 using FamilyBus.Cli;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
+using FamilyBus.Game.Audio;
+using FamilyBus.Testing;
+using FamilyBus.Testing.Scripts;
 
 namespace FamilyBus;
 
@@ -13,28 +17,44 @@ public static class GameProgram
 
     public static int Run(ProgramOptions options)
     {
+        try
+        {
+            return options.Script is not null ? RunScript(options) : RunGame(options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return Crashed;
+        }
+    }
+
+    private static int RunGame(ProgramOptions options)
+    {
         var storeProblems = new List<string>();
         var opened = PrefsStoreOpener.Open(options.DataDir, storeProblems.Add);
         using var logFile = LogFile.Open(opened.DataFolder);
         if (options.ResetProgress) return ResetProgress(opened);
+        if (!options.Headless)
+        {
+            EnsureDisplay();
+            // The music takes a moment to make: start on it while the first scene is built.
+            _ = Task.Run(ClipLibrary.Prepare);
+        }
 
         Runtime? runtime = null;
         try
         {
-            runtime = GameBoot.Start(new RuntimeOptions
-            {
-                Prefs = opened.Store,
-                Seed = options.Seed,
-            }, options.Scene);
+            runtime = GameBoot.Start(new RuntimeOptions { Prefs = opened.Store, Seed = options.Seed }, options.Scene);
             runtime.Log.AddSink(logFile.Write);
             if (options.Headless) runtime.Log.AddSink(ConsoleSink);
             foreach (var problem in storeProblems) runtime.Log.Warning(problem);
             runtime.Services.Notice = opened.Warning;
 
-            RunHeadless(runtime, options);
+            if (options.Headless) RunHeadless(runtime, options);
+            else RunWindowed(runtime, options, opened.DataFolder);
             return 0;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not WindowUnavailableException)
         {
             logFile.Write(new LogEntry(LogLevel.Error, $"the game stopped: {e}", 0));
             Console.Error.WriteLine($"familybus: the game stopped: {e.Message}{(logFile.Path is null ? "" : $" (details in {logFile.Path})")}");
@@ -43,6 +63,50 @@ public static class GameProgram
         finally
         {
             runtime?.Dispose();
+        }
+    }
+
+    private static int RunScript(ProgramOptions options)
+    {
+        var steps = ScriptParser.Parse(File.ReadAllText(options.Script!), Path.GetFileName(options.Script!));
+        var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
+        if (!options.Headless) EnsureDisplay();
+        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir));
+        using var game = GameHost.Start(new GameHostOptions
+        {
+            DataDir = dataDir,
+            Scene = options.Scene,
+            FixedDeltaTime = options.FixedDt ?? DefaultFrameSeconds,
+            Seed = options.Seed ?? 1,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+        }, presentation?.Driver);
+        return new ScriptRunner(game, Console.Out).Run(steps);
+    }
+
+    private static void EnsureDisplay()
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
+    }
+
+    private static WindowOptions WindowOptionsFor(ProgramOptions options, string? dataFolder) => new()
+    {
+        Width = options.Size?.Width ?? 1280,
+        Height = options.Size?.Height ?? 720,
+        Fullscreen = options.Fullscreen,
+        ScreenshotFolder = dataFolder,
+    };
+
+    private static void RunWindowed(Runtime runtime, ProgramOptions options, string? dataFolder)
+    {
+        using var presentation = new Presentation(WindowOptionsFor(options, dataFolder));
+        presentation.Driver.Attach(runtime);
+        if (options.Screenshot is not null)
+        {
+            presentation.Window.ScheduleScreenshot(Path.GetFullPath(options.Screenshot), options.ScreenshotAt);
+            presentation.Window.ScreenshotTaken += _ => Application.Quit();
+        }
+        while (presentation.Window.Step(options.FixedDt))
+        {
         }
     }
 

@@ -78,15 +78,18 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Runs one frame of the attached runtime; false once the loop should end (then no frame ran).</summary>
-    public bool Step()
+    /// <summary>
+    /// Runs one frame of the attached runtime, covering the real frame time or <paramref name="frameSeconds"/> when a
+    /// script runs at a fixed pace; false once the loop should end (then no frame ran).
+    /// </summary>
+    public bool Step(float? frameSeconds = null)
     {
         var target = runtime ?? throw new InvalidOperationException("attach a runtime before stepping the window");
         if (!open || Raylib_cs.Raylib.WindowShouldClose() || target.Services.QuitRequested) return false;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         UpdateScreenSize(target);
-        target.RunFrame(Raylib_cs.Raylib.GetFrameTime());
+        target.RunFrame(frameSeconds ?? Raylib_cs.Raylib.GetFrameTime());
         return true;
     }
 

@@ -1,4 +1,6 @@
 using FamilyBus.Engine;
+using FamilyBus.Engine.Audio;
+using FamilyBus.Game.Audio;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Shell;
 
@@ -13,5 +15,34 @@ public static class ServiceObjects
         new GameObject("StoreManager").AddComponent<StoreManager>();
         var mission = new GameObject("MissionManager").AddComponent<MissionManager>();
         mission.cashReward = catalogue.cashReward;
+    }
+
+    /// <summary>The sound controller with its music channel, horn channel and every clip it plays.</summary>
+    public static void AddSoundController()
+    {
+        var obj = new GameObject("SoundController");
+        var music = obj.AddComponent<AudioSource>();
+        music.Loop = true;
+        music.PlayOnAwake = false;
+        var horn = new GameObject("Horn", obj.Transform).AddComponent<AudioSource>();
+        horn.Clip = ClipLibrary.Get(ClipLibrary.Horn);
+        horn.Loop = true;
+        horn.PlayOnAwake = false;
+        horn.Volume = 0.6f;
+
+        var sound = obj.AddComponent<SoundController>();
+        sound.hornSound = horn;
+        sound.buttonClickClip = ClipLibrary.Get(ClipLibrary.Click);
+        sound.vehicleChangeClip = ClipLibrary.Get(ClipLibrary.VehicleChange);
+        sound.nitroCollectClip = ClipLibrary.Get(ClipLibrary.NitroCollect);
+        sound.mainMenuBg = ClipLibrary.Get(ClipLibrary.MenuMusic);
+        sound.inGameBg = ClipLibrary.Get(ClipLibrary.IngameMusic);
+        sound.busModeSound = ClipLibrary.Get(ClipLibrary.BusMusic);
+        sound.carModeSound = ClipLibrary.Get(ClipLibrary.CarMusic);
+        sound.playerModeSound = ClipLibrary.Get(ClipLibrary.OnFootMusic);
+        sound.nitroSound = ClipLibrary.Get(ClipLibrary.NitroLoop);
+        sound.playerHitByEnemy = ClipLibrary.Get(ClipLibrary.PlayerDeath);
+        sound.HitSound = ClipLibrary.Get(ClipLibrary.Hit);
+        sound.typeSound = ClipLibrary.Get(ClipLibrary.CountingTick);
     }
 }

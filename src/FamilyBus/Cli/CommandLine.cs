@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using FamilyBus.Engine.Raylib.Window;
 
 namespace FamilyBus.Cli;
 
@@ -17,10 +18,17 @@ public static class CommandLine
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random numbers, for repeatable runs", HelpName = "N" };
     private static readonly Option<bool> ResetProgress = new("--reset-progress") { Description = "Clear the saved progress without asking, then exit" };
 
+    private static readonly Option<string?> Size = new("--size") { Description = "Window size in pixels (default 1280x720)", HelpName = "WxH" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot of the window to FILE, then exit", HelpName = "FILE" };
+    private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "With --screenshot: seconds after the start to take it (default 1)", HelpName = "S" };
+    private static readonly Option<string?> Script = new("--script") { Description = "Run the steps of FILE against the game; exit 4 when a step fails", HelpName = "FILE" };
+
     public static RootCommand Build()
     {
         var root = new RootCommand("FamilyBus: drive the city bus, take the family shopping, and work through the levels.");
-        foreach (var option in new Option[] { DataDir, Scene, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress }) root.Options.Add(option);
+        foreach (var option in new Option[] { DataDir, Scene, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Script })
+            root.Options.Add(option);
         return root;
     }
 
@@ -28,6 +36,18 @@ public static class CommandLine
     public static (ProgramOptions? Options, string? Error) Read(ParseResult result)
     {
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
+        (int, int)? size = null;
+        if (result.GetValue(Size) is { } sizeText)
+        {
+            try
+            {
+                size = WindowOptions.ParseSize(sizeText);
+            }
+            catch (FormatException e)
+            {
+                return (null, $"--size: {e.Message}");
+            }
+        }
         var options = new ProgramOptions
         {
             DataDir = result.GetValue(DataDir),
@@ -38,6 +58,11 @@ public static class CommandLine
             FixedDt = result.GetValue(FixedDt),
             Seed = result.GetValue(Seed),
             ResetProgress = result.GetValue(ResetProgress),
+            Size = size,
+            Fullscreen = result.GetValue(Fullscreen),
+            Screenshot = result.GetValue(Screenshot),
+            ScreenshotAt = result.GetValue(ScreenshotAt) ?? 1f,
+            Script = result.GetValue(Script),
         };
         return (options, Check(options));
     }
@@ -49,7 +74,12 @@ public static class CommandLine
         if (o.FixedDt is <= 0 or > 1) return "--fixed-dt must be between 0 and 1 second";
         if (o.Frames is not null && o.Seconds is not null) return "give either --frames or --seconds, not both";
         if ((o.Frames is not null || o.Seconds is not null) && !o.Headless) return "--frames and --seconds need --headless";
-        if (o.Headless && o.Frames is null && o.Seconds is null && !o.ResetProgress) return "--headless needs --frames N or --seconds S to know when to stop";
+        if (o.Headless && o.Frames is null && o.Seconds is null && !o.ResetProgress && o.Script is null)
+            return "--headless needs --frames N or --seconds S to know when to stop";
+        if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window: leave out --headless";
+        if (o.ScreenshotAt < 0) return "--screenshot-at must not be negative";
+        if (o.Script is not null && !File.Exists(o.Script)) return $"the script {o.Script} does not exist";
+        if (o.Script is not null && (o.Frames is not null || o.Seconds is not null)) return "a --script decides how long it runs: leave out --frames and --seconds";
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
         return null;
     }

@@ -11,4 +11,9 @@ public sealed record ProgramOptions
     public float? FixedDt { get; init; }
     public int? Seed { get; init; }
     public bool ResetProgress { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? Screenshot { get; init; }
+    public float ScreenshotAt { get; init; } = 1f;
+    public string? Script { get; init; }
 }

@@ -1,0 +1,7 @@
+namespace FamilyBus.Engine.Navigation;
+
+public enum NavMeshObstacleShape
+{
+    Box,
+    Cylinder,
+}
