@@ -10,5 +10,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Consent, 0, ConsentScene.Build);
+        SceneManager.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
+        SceneManager.Register(LevelSelectionScene.Name, 3, LevelSelectionScene.Build);
     }
 }
