@@ -40,7 +40,7 @@ public static class MainMenuScene
         var (firstLevel, start) = BuildLevelScreen(levels.Transform, menu);
         BuildStoreScreen(store.Transform, menu, tutorial);
 
-        menu.TotalCoins = MenuArt.CashBadge(canvas.Transform, "Cash", Vector2.One, new Vector2(-24f, -24f));
+        menu.TotalCoins = MenuArt.CashBadge(canvas.Transform, "Cash", Vector2.One, new Vector2(-24f, -24f), () => menu.OpenMenu("CashStore"));
         BuildNoticeBanner(canvas.Transform);
         BuildTutorial(canvas.Transform, tutorial, main.Transform, levels.Transform, play, firstLevel, start);
         BuildSettings(canvas.Transform, menu);

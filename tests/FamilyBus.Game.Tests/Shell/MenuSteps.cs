@@ -27,9 +27,9 @@ internal static class MenuSteps
     }
 
     /// <summary>Starts in the menu scene itself, as after an earlier accepted notice.</summary>
-    public static GameHost StartAtMainMenu(string? dataDir = null)
+    public static GameHost StartAtMainMenu(float frameSeconds = 1f / 60f)
     {
-        var game = GameHost.StartHeadless(new GameHostOptions { DataDir = dataDir, Scene = "MainMenuUI" });
+        var game = GameHost.StartHeadless(new GameHostOptions { Scene = "MainMenuUI", FixedDeltaTime = frameSeconds });
         game.WaitFor("PLAY");
         return game;
     }

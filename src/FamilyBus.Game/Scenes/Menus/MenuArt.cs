@@ -97,20 +97,27 @@ internal static class MenuArt
         return button;
     }
 
-    /// <summary>A pill with a coin and the balance; returns the balance label.</summary>
-    public static Text CashBadge(Transform parent, string name, Vector2 corner, Vector2 position, float width = 230f)
+    /// <summary>A pill with a coin, the balance and a plus that opens the store; returns the balance label.</summary>
+    public static Text CashBadge(Transform parent, string name, Vector2 corner, Vector2 position, Action openStore)
     {
-        var pill = UiBuilder.CreateImage(parent, name, Ink.WithAlpha(0.85f), GeneratedSprites.Panel(28), new Vector2(width, 60f));
-        pill.RectTransform!.Anchor(corner, position, new Vector2(width, 60f));
+        var size = new Vector2(250f, 60f);
+        var pill = UiBuilder.CreateImage(parent, name, Ink.WithAlpha(0.85f), GeneratedSprites.Panel(28), size);
+        pill.RectTransform!.Anchor(corner, position, size);
+        var button = pill.GameObject.AddComponent<Button>();
+        button.TargetGraphic = pill;
+        button.OnClick.AddListener(openStore);
         var coin = UiBuilder.CreateImage(pill.Transform, "Coin", Color.White, GeneratedSprites.Icon(IconShape.Coin), new Vector2(44f, 44f));
         coin.RectTransform!.Anchor(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
         coin.RaycastTarget = false;
         var amount = UiBuilder.CreateText(pill.Transform, "Amount", "0", 30, TextAnchor.MiddleRight);
         amount.RectTransform!.Stretch();
         amount.RectTransform.OffsetMin = new Vector2(60f, 0f);
-        amount.RectTransform.OffsetMax = new Vector2(-18f, 0f);
+        amount.RectTransform.OffsetMax = new Vector2(-56f, 0f);
         amount.Color = BusYellow;
         amount.Bold = true;
+        var plus = UiBuilder.CreateImage(pill.Transform, "Plus", Go, GeneratedSprites.Icon(IconShape.Plus), new Vector2(36f, 36f));
+        plus.RectTransform!.Anchor(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(36f, 36f));
+        plus.RaycastTarget = false;
         return amount;
     }
 
