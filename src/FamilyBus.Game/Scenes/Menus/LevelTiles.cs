@@ -29,8 +29,9 @@ internal static class LevelTiles
                 null, MenuArt.Calm, PositionOf(i, top), new Vector2(Size, Size), () => pressed(level));
             buttons[i] = tile;
 
-            var cover = UiBuilder.CreateImage(tile.Transform, "Lock", MenuArt.Ink.WithAlpha(0.8f), GeneratedSprites.Panel(12));
-            cover.RectTransform!.Stretch();
+            // Beside the tile rather than on it, so a press on a lock stops at the lock instead of reaching the tile.
+            var cover = UiBuilder.CreateImage(parent, $"Lock {i + 1}", MenuArt.Ink.WithAlpha(0.8f), GeneratedSprites.Panel(12), new Vector2(Size, Size));
+            cover.RectTransform!.AnchoredPosition = PositionOf(i, top);
             var caption = UiBuilder.CreateText(cover.Transform, "Caption", $"LEVEL {i + 1} LOCKED", 15, TextAnchor.MiddleCenter, new Vector2(Size, 24f));
             caption.RectTransform!.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(Size, 24f));
             caption.Color = MenuArt.Hint;
