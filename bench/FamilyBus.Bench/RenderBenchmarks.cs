@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Raylib.UI;
 using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Rendering;
+using FamilyBus.Engine.UI;
 using Raylib_cs;
 using Color = FamilyBus.Engine.Color;
 using EngineCamera = FamilyBus.Engine.Rendering.Camera;
@@ -13,10 +15,11 @@ using RlColor = Raylib_cs.Color;
 namespace FamilyBus.Bench;
 
 /// <summary>
-/// Frame time of a city block of static boxes at 1280×720 with vsync off, drawn three ways: through the engine's
-/// renderer, by bare raylib one box at a time, and by bare raylib as one merged mesh. The three take turns in short
-/// rounds and each reports its median round, so a busy machine slows them alike instead of skewing one.
-/// Run: dotnet run -c Release --project bench/FamilyBus.Bench -- render [--boxes N] [--frames N]
+/// Frame time of a city block of static boxes under a HUD of UI panels and labels at 1280×720 with vsync off, drawn
+/// three ways: through the engine's renderer and UI painter, by bare raylib one box at a time, and by bare raylib as
+/// one merged mesh (both bare ways draw the same panels and labels with raylib's own calls). The three take turns in
+/// short rounds and each reports its median round, so a busy machine slows them alike instead of skewing one.
+/// Run: dotnet run -c Release --project bench/FamilyBus.Bench -- render [--boxes N] [--ui N] [--frames N]
 /// </summary>
 public static class RenderBenchmarks
 {
@@ -31,6 +34,7 @@ public static class RenderBenchmarks
     {
         var boxes = Option(args, "--boxes", 2000);
         var frames = Option(args, "--frames", 300);
+        var widgets = Option(args, "--ui", 200);
         using var display = VirtualDisplay.StartIfNeeded(Width, Height, out var problem);
         if (problem is not null)
         {
@@ -42,9 +46,13 @@ public static class RenderBenchmarks
         window.Open();
 
         using var runtime = EngineScene(places);
+        var hud = Hud(widgets);
+        BuildEngineHud(hud);
         window.Attach(runtime);
-        using var byBox = new BareScene(places, merged: false);
-        using var merged = new BareScene(places, merged: true);
+        using var painter = new UiPainter();
+        window.OverlayPainters.Add(() => painter.Paint(runtime));
+        using var byBox = new BareScene(places, hud, merged: false);
+        using var merged = new BareScene(places, hud, merged: true);
         var ways = new (string Name, Action Frame)[]
         {
             ("engine renderer (static batches)", () => window.Step()),
@@ -58,7 +66,7 @@ public static class RenderBenchmarks
             for (var w = 0; w < ways.Length; w++) rounds[w].Add(Measure(perRound, ways[w].Frame));
 
         var medians = rounds.Select(Median).ToArray();
-        Console.WriteLine($"{boxes} static boxes, {Width}x{Height}, vsync off, median of {Rounds} rounds of {perRound} frames each, after {Warmup} warm-up frames");
+        Console.WriteLine($"{boxes} static boxes and {widgets} UI elements, {Width}x{Height}, vsync off, median of {Rounds} rounds of {perRound} frames each, after {Warmup} warm-up frames");
         Console.WriteLine($"{"way",-34} {"ms/frame",9} {"fps",7} {"vs merged",10}");
         for (var w = 0; w < ways.Length; w++) Report(ways[w].Name, medians[w], medians[2]);
         Console.WriteLine($"engine draw calls per frame: {window.Renderer.LastFrame.DrawCalls}");
@@ -90,14 +98,16 @@ public static class RenderBenchmarks
     private sealed class BareScene : IDisposable
     {
         private readonly List<(Vector3 Position, RlColor Color)> places;
+        private readonly List<HudElement> hud;
         private readonly bool merged;
         private readonly Raylib_cs.Mesh mesh;
         private readonly Raylib_cs.Material material;
         private readonly Camera3D camera = new(Eye, LookAt, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-        public BareScene(List<(Vector3 Position, RlColor Color)> places, bool merged)
+        public BareScene(List<(Vector3 Position, RlColor Color)> places, List<HudElement> hud, bool merged)
         {
             this.places = places;
+            this.hud = hud;
             this.merged = merged;
             material = Raylib_cs.Raylib.LoadMaterialDefault();
             if (merged) mesh = MergedBoxes(places);
@@ -111,6 +121,11 @@ public static class RenderBenchmarks
             if (merged) Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             else foreach (var (position, color) in places) Raylib_cs.Raylib.DrawCube(position, 1, 1, 1, color);
             Raylib_cs.Raylib.EndMode3D();
+            foreach (var e in hud)
+            {
+                if (e.Label is null) Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(e.X, e.Y, e.Width, e.Height), 0.3f, 6, new RlColor(30, 40, 60, 200));
+                else Raylib_cs.Raylib.DrawText(e.Label, (int)e.X, (int)e.Y, 20, RlColor.White);
+            }
             Raylib_cs.Raylib.EndDrawing();
         }
 
@@ -165,6 +180,34 @@ public static class RenderBenchmarks
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) frame();
         return watch.Elapsed.TotalMilliseconds / frames;
+    }
+
+    /// <summary>A HUD-like sheet: half rounded panels, half short labels, in a grid over the screen.</summary>
+    private sealed record HudElement(float X, float Y, float Width, float Height, string? Label);
+
+    private static List<HudElement> Hud(int count)
+    {
+        var elements = new List<HudElement>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var (column, row) = (i % 20, i / 20);
+            elements.Add(new HudElement(column * 64f + 4f, row * 36f + 300f, 56f, 28f, i % 2 == 0 ? null : $"{i * 7 % 1000}"));
+        }
+        return elements;
+    }
+
+    private static void BuildEngineHud(List<HudElement> hud)
+    {
+        var canvas = UiBuilder.CreateCanvas("Hud");
+        var panel = GeneratedSprites.Panel(8);
+        foreach (var e in hud)
+        {
+            var rect = e.Label is null
+                ? UiBuilder.CreateImage(canvas.Transform, "Panel", new Color(0.12f, 0.16f, 0.24f, 0.8f), panel, new Vector2(e.Width, e.Height)).GetComponent<RectTransform>()!
+                : UiBuilder.CreateText(canvas.Transform, "Label", e.Label, 20, TextAnchor.UpperLeft, new Vector2(e.Width, e.Height)).GetComponent<RectTransform>()!;
+            // Canvas units match pixels at the reference size; the canvas measures up from its bottom-left corner.
+            rect.Anchor(Vector2.Zero, new Vector2(e.X, Height - e.Y - e.Height), new Vector2(e.Width, e.Height));
+        }
     }
 
     /// <summary>A grid of houses 4 m apart in front of the camera, in four paints.</summary>

@@ -11,7 +11,8 @@ internal static class PlaceBuilder
 {
     private sealed record Template(float MinWidth, float MinDepth, Action<PlaceFrame, CityParts> Build);
 
-    private static readonly Dictionary<string, Template> Templates = new()
+    // Read-only in type too: the reset of the game's statics empties every mutable static collection.
+    private static readonly IReadOnlyDictionary<string, Template> Templates = new Dictionary<string, Template>
     {
         ["Home"] = new(30f, 30f, Home),
         ["Depot"] = new(30f, 60f, Depot),
