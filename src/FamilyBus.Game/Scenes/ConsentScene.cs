@@ -27,13 +27,13 @@ public static class ConsentScene
         var panel = MenuArt.Shade(canvas.Transform, "PrivacyNotice", 0.4f);
         var card = MenuArt.CardPanel(panel.Transform, "Card", new Vector2(0f, 10f), new Vector2(780f, 470f));
         var icon = UiBuilder.CreateImage(card.Transform, "Icon", MenuArt.BusYellow, GeneratedSprites.Icon(IconShape.Lock), new Vector2(64f, 64f));
-        icon.RectTransform!.AnchoredPosition = new Vector2(0f, 170f);
-        MenuArt.Label(card.Transform, "Title", "YOUR PRIVACY", 40, new Vector2(0f, 110f), color: MenuArt.BusYellow, bold: true);
+        icon.RectTransform!.AnchoredPosition = new Vector2(0f, 172f);
+        MenuArt.Label(card.Transform, "Title", "YOUR PRIVACY", 40, new Vector2(0f, 116f), color: MenuArt.BusYellow, bold: true);
         MenuArt.Paragraph(card.Transform, "Message",
             "FamilyBus keeps your progress on this computer: your cash, the levels you have opened, your weapons, "
             + "your music and sound settings and this answer. Nothing is sent anywhere, and the ads in the game are "
             + "offline simulations.\n\nREAD shows the whole privacy policy. Accept to start playing.",
-            22, new Vector2(0f, 0f), new Vector2(660f, 190f), MenuArt.Paper);
+            22, new Vector2(0f, -20f), new Vector2(660f, 190f), MenuArt.Paper);
         MenuArt.Action(card.Transform, "Read", "READ", IconShape.Door, MenuArt.Calm, new Vector2(-150f, -165f), new Vector2(250f, 70f), gate.ReadBtnClicked);
         MenuArt.Action(card.Transform, "Accept", "ACCEPT", IconShape.Check, MenuArt.Go, new Vector2(150f, -165f), new Vector2(250f, 70f), gate.AcceptBtnClicked);
         panel.SetActive(false);

@@ -24,12 +24,13 @@ public static class MainMenuScene
     {
         WebAddresses.Of(Runtime.Current);
         ServiceObjects.AddAll();
+        CityBackdrop.Build();
 
         var canvas = UiBuilder.CreateCanvas(Name);
         var menu = canvas.GameObject.AddComponent<MainUIController>();
         var tutorial = canvas.GameObject.AddComponent<MainMenuTutorial>();
         canvas.GameObject.AddComponent<MenuBackKey>().menu = menu;
-        MenuArt.Backdrop(canvas.Transform);
+        MenuArt.Veil(canvas.Transform);
 
         var main = Screen(canvas.Transform, "MainMenu");
         var levels = Screen(canvas.Transform, "LevelSelection");
@@ -175,7 +176,7 @@ public static class MainMenuScene
         var step = UiBuilder.CreateRect(screen, name);
         step.Stretch();
         var targetRect = target.RectTransform!;
-        var glow = UiBuilder.CreateImage(step.Transform, "Glow", MenuArt.BusYellow.WithAlpha(0.3f), GeneratedSprites.Panel(16), targetRect.SizeDelta + new Vector2(18f, 18f));
+        var glow = UiBuilder.CreateImage(step.Transform, "Glow", MenuArt.BusYellow, MenuArt.Ring(18, 5f), targetRect.SizeDelta + new Vector2(22f, 22f));
         glow.RectTransform!.AnchoredPosition = targetRect.AnchoredPosition;
         glow.RaycastTarget = false;
         step.GameObject.AddComponent<PulsingHighlight>().ring = glow;
@@ -246,8 +247,8 @@ public static class MainMenuScene
         var shade = MenuArt.Shade(templates, name);
         var popUp = shade.AddComponent<GenericPopUp>();
         var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(580f, 330f));
-        popUp.popUpTitleText = MenuArt.Label(card.Transform, "Title", "", 34, new Vector2(0f, 110f), 520f, MenuArt.BusYellow, bold: true);
-        popUp.MsgText = MenuArt.Paragraph(card.Transform, "Message", "", 22, new Vector2(0f, 40f), new Vector2(500f, 100f), MenuArt.Paper);
+        popUp.popUpTitleText = MenuArt.Label(card.Transform, "Title", "", 34, new Vector2(0f, 112f), 520f, MenuArt.BusYellow, bold: true);
+        popUp.MsgText = MenuArt.Paragraph(card.Transform, "Message", "", 22, new Vector2(0f, 20f), new Vector2(500f, 110f), MenuArt.Paper);
         var main = MenuArt.Action(card.Transform, "Action", "OK", IconShape.Check, MenuArt.Go, new Vector2(mainButtonX, -100f), new Vector2(230f, 66f), popUp.PopUpAction);
         popUp.ButtonText = main.GetComponentInChildren<Text>()!;
         var exit = MenuArt.Action(card.Transform, "Exit", "EXIT", IconShape.Close, MenuArt.Muted, new Vector2(130f, -100f), new Vector2(230f, 66f), popUp.ClosePopUp);

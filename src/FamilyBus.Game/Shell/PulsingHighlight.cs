@@ -12,7 +12,7 @@ public sealed class PulsingHighlight : Behaviour
     protected override void Update()
     {
         var wave = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * MathF.Tau / period);
-        ring.Color = ring.Color.WithAlpha(0.12f + 0.4f * wave);
+        ring.Color = ring.Color.WithAlpha(0.45f + 0.55f * wave);
         var grow = 1f + 0.06f * wave;
         ring.Transform.LocalScale = new System.Numerics.Vector3(grow, grow, 1f);
     }

@@ -30,7 +30,7 @@ internal static class LevelTiles
             buttons[i] = tile;
 
             // Beside the tile rather than on it, so a press on a lock stops at the lock instead of reaching the tile.
-            var cover = UiBuilder.CreateImage(parent, $"Lock {i + 1}", MenuArt.Ink.WithAlpha(0.8f), GeneratedSprites.Panel(12), new Vector2(Size, Size));
+            var cover = UiBuilder.CreateImage(parent, $"Lock {i + 1}", MenuArt.Ink.WithAlpha(0.92f), GeneratedSprites.Panel(12), new Vector2(Size, Size));
             cover.RectTransform!.AnchoredPosition = PositionOf(i, top);
             var caption = UiBuilder.CreateText(cover.Transform, "Caption", $"LEVEL {i + 1} LOCKED", 15, TextAnchor.MiddleCenter, new Vector2(Size, 24f));
             caption.RectTransform!.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(Size, 24f));
@@ -38,8 +38,8 @@ internal static class LevelTiles
             caption.Bold = true;
             covers[i] = cover.GameObject;
 
-            var icon = UiBuilder.CreateImage(iconOnCover ? cover.Transform : tile.Transform, "Padlock", MenuArt.BusYellow, GeneratedSprites.Icon(IconShape.Lock), new Vector2(58f, 58f));
-            icon.RectTransform!.AnchoredPosition = new Vector2(0f, 14f);
+            var icon = UiBuilder.CreateImage(iconOnCover ? cover.Transform : parent, $"Padlock {i + 1}", MenuArt.BusYellow, GeneratedSprites.Icon(IconShape.Lock), new Vector2(58f, 58f));
+            icon.RectTransform!.AnchoredPosition = (iconOnCover ? Vector2.Zero : PositionOf(i, top)) + new Vector2(0f, 14f);
             icon.RaycastTarget = false;
             icons[i] = icon.GameObject;
         }

@@ -24,7 +24,19 @@ internal static class MenuArt
         var sky = UiBuilder.CreateImage(canvas, "Backdrop", Color.White, Gradient(Color.FromHex("#0B1424"), Color.FromHex("#2C4A72")));
         sky.RectTransform!.Stretch();
         sky.RaycastTarget = false;
-        var skyline = UiBuilder.CreateRect(sky.Transform, "Skyline");
+        Skyline(sky.Transform);
+    }
+
+    /// <summary>A veil over the 3D city, darkest at the top where the title sits, so the menu reads over the view.</summary>
+    public static void Veil(Transform canvas)
+    {
+        var veil = UiBuilder.CreateImage(canvas, "Veil", Color.White, Gradient(Ink.WithAlpha(0.82f), Ink.WithAlpha(0.3f)));
+        veil.RectTransform!.Stretch();
+        veil.RaycastTarget = false;
+    }
+
+    private static void Skyline(Transform sky)
+    {        var skyline = UiBuilder.CreateRect(sky, "Skyline");
         skyline.AnchorMin = Vector2.Zero;
         skyline.AnchorMax = new Vector2(1f, 0f);
         skyline.Pivot = Vector2.Zero;
@@ -37,7 +49,7 @@ internal static class MenuArt
             Tower(skyline.Transform, x, width, height, random);
             x += width + random.Next(4, 18);
         }
-        var road = UiBuilder.CreateImage(sky.Transform, "Road", Color.FromHex("#10151D"));
+        var road = UiBuilder.CreateImage(sky, "Road", Color.FromHex("#10151D"));
         Pin(road.RectTransform!, Vector2.Zero, Vector2.Zero, new Vector2(0f, 36f), stretchX: true);
         road.RaycastTarget = false;
         for (var x = 20f; x < 1320f; x += 90f)
@@ -156,6 +168,30 @@ internal static class MenuArt
                 lit.RectTransform!.Anchor(Vector2.Zero, new Vector2(wx, wy), new Vector2(8f, 10f));
                 lit.RaycastTarget = false;
             }
+    }
+
+    /// <summary>
+    /// A rounded outline, nine-sliced so it keeps its line width at any size: the corners are <paramref name="radius"/>
+    /// canvas units and the line <paramref name="width"/>. Drawn at twice its size, like the panels, to stay smooth.
+    /// </summary>
+    public static Sprite Ring(int radius, float width)
+    {
+        const int detail = 2;
+        var border = radius * detail;
+        var size = border * 2 + 2;
+        var pixels = new byte[size * size * 4];
+        var half = size / 2f;
+        var line = width * detail;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var q = new Vector2(MathF.Abs(x + 0.5f - half), MathF.Abs(y + 0.5f - half)) - new Vector2(half - border);
+                var distance = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - border;
+                var cover = Math.Clamp(0.5f - distance, 0f, 1f) * Math.Clamp(distance + line + 0.5f, 0f, 1f);
+                var at = (y * size + x) * 4;
+                (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = ((byte)255, (byte)255, (byte)255, (byte)MathF.Round(cover * 255f));
+            }
+        return new Sprite($"ring {radius} {width}", size, size, pixels, border, detail);
     }
 
     /// <summary>A tall strip from <paramref name="bottom"/> to <paramref name="top"/>, stretched over a whole rectangle.</summary>
