@@ -47,7 +47,7 @@ public static class MainMenuScene
         BuildSettings(canvas.Transform, menu);
         BuildQuitPanel(canvas.Transform, menu);
         BuildLoadingScreen(canvas.Transform, menu);
-        BuildPopUpTemplates(canvas.Transform, menu);
+        (menu.PopUp, menu.PopUp2) = PopUpTemplates.Build(canvas.Transform);
     }
 
     private static GameObject Screen(Transform canvas, string name)
@@ -231,30 +231,6 @@ public static class MainMenuScene
         bar.FillAmount = 0f;
         menu.LoadingPanle = track.Transform.Parent!.GameObject;
         menu.LoadingBar = bar;
-    }
-
-    private static void BuildPopUpTemplates(Transform canvas, MainUIController menu)
-    {
-        var templates = UiBuilder.CreateRect(canvas, "Templates");
-        templates.Stretch();
-        menu.PopUp = PopUpTemplate(templates.Transform, "PopUp", mainButtonX: -130f);
-        menu.PopUp2 = PopUpTemplate(templates.Transform, "PopUp2", mainButtonX: 0f);
-        templates.GameObject.SetActive(false);
-    }
-
-    private static GameObject PopUpTemplate(Transform templates, string name, float mainButtonX)
-    {
-        var shade = MenuArt.Shade(templates, name);
-        var popUp = shade.AddComponent<GenericPopUp>();
-        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(580f, 330f));
-        popUp.popUpTitleText = MenuArt.Label(card.Transform, "Title", "", 34, new Vector2(0f, 112f), 520f, MenuArt.BusYellow, bold: true);
-        popUp.MsgText = MenuArt.Paragraph(card.Transform, "Message", "", 22, new Vector2(0f, 20f), new Vector2(500f, 110f), MenuArt.Paper);
-        var main = MenuArt.Action(card.Transform, "Action", "OK", IconShape.Check, MenuArt.Go, new Vector2(mainButtonX, -100f), new Vector2(230f, 66f), popUp.PopUpAction);
-        popUp.ButtonText = main.GetComponentInChildren<Text>()!;
-        var exit = MenuArt.Action(card.Transform, "Exit", "EXIT", IconShape.Close, MenuArt.Muted, new Vector2(130f, -100f), new Vector2(230f, 66f), popUp.ClosePopUp);
-        popUp.ExitButtonText = exit.GetComponentInChildren<Text>()!;
-        popUp.ExitButton = exit.GameObject;
-        return shade;
     }
 
     private static void BackButton(Transform screen, Action back)
