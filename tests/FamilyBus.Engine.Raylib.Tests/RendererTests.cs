@@ -125,12 +125,7 @@ public sealed class RendererTests(WindowFixture fixture)
         var window = fixture.Require();
         using var rt = Scene();
         MainCamera().BackgroundColor = Color.Black;
-        var map = new RenderTexture(256, 256);
-        var mapCamera = new GameObject("Map camera").AddComponent<Camera>();
-        mapCamera.TargetTexture = map;
-        mapCamera.BackgroundColor = Color.Blue;
-        mapCamera.Transform.Position = new Vector3(100, 0, 0);
-        Box("High marker", new Vector3(100, 1.5f, 6), Color.Red);
+        var (map, mapCamera) = MapWithAHighMarker();
         window.Attach(rt);
         void Paint() => Raylib_cs.Raylib.DrawTexturePro(RaylibTextures.Get(map), RaylibTextures.SourceRect(map),
             new Raylib_cs.Rectangle(0, 0, 256, 256), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -157,12 +152,7 @@ public sealed class RendererTests(WindowFixture fixture)
         var window = fixture.Require();
         using var rt = Scene();
         MainCamera();
-        var texture = new RenderTexture(256, 256);
-        var mapCamera = new GameObject("Map camera").AddComponent<Camera>();
-        mapCamera.TargetTexture = texture;
-        mapCamera.BackgroundColor = Color.Blue;
-        mapCamera.Transform.Position = new Vector3(100, 0, 0);
-        Box("High marker", new Vector3(100, 1.5f, 6), Color.Red);
+        var (texture, mapCamera) = MapWithAHighMarker();
         var map = new GameObject("Map", UiBuilder.CreateCanvas("HUD").Transform).AddComponent<RawImage>();
         map.GameObject.AddComponent<RectTransform>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(256, 256));
         map.Texture = texture;
@@ -252,6 +242,18 @@ public sealed class RendererTests(WindowFixture fixture)
         sun.Transform.Forward = new Vector3(0.3f, -0.5f, 1f);
         RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.5f);
         return rt;
+    }
+
+    /// <summary>A camera drawing a blue background into a texture, with a red box in the top half of its view.</summary>
+    private static (RenderTexture Texture, Camera Camera) MapWithAHighMarker()
+    {
+        var texture = new RenderTexture(256, 256);
+        var camera = new GameObject("Map camera").AddComponent<Camera>();
+        camera.TargetTexture = texture;
+        camera.BackgroundColor = Color.Blue;
+        camera.Transform.Position = new Vector3(100, 0, 0);
+        Box("High marker", new Vector3(100, 1.5f, 6), Color.Red);
+        return (texture, camera);
     }
 
     private static Camera MainCamera()
