@@ -77,11 +77,11 @@ public sealed class TouchControls : Component
     {
         var panel = VehiclePanel.Transform;
         SteerLeft = Hold(panel, "SteerLeft", TouchAxis.SteerLeft, IconShape.Back, null, Key.A, "A", BottomLeft, new Vector2(50f, 50f), new Vector2(150f, 150f));
-        SteerRight = Hold(panel, "SteerRight", TouchAxis.SteerRight, IconShape.Play, null, Key.D, "D", BottomLeft, new Vector2(220f, 50f), new Vector2(150f, 150f));
+        SteerRight = Hold(panel, "SteerRight", TouchAxis.SteerRight, IconShape.Forward, null, Key.D, "D", BottomLeft, new Vector2(220f, 50f), new Vector2(150f, 150f));
         Accelerator = Hold(panel, "Accelerator", TouchAxis.Accelerate, IconShape.Pedal, null, Key.W, "W", BottomRight, new Vector2(-50f, 50f), new Vector2(130f, 210f));
         Reverse = Hold(panel, "Reverse", TouchAxis.Reverse, IconShape.Pedal, null, Key.S, "S", BottomRight, new Vector2(-200f, 50f), new Vector2(120f, 160f));
         HandBrake = Hold(panel, "HandBrake", TouchAxis.HandBrake, null, "BRAKE", Key.Space, "Space", BottomRight, new Vector2(-200f, 230f), new Vector2(120f, 80f));
-        CameraSwitch = Action(panel, "CameraSwitch", TouchAction.Camera, IconShape.Camera, null, Key.V, "V", TopRight, new Vector2(-40f, -40f), 90f);
+        CameraSwitch = Action(panel, "CameraSwitch", TouchAction.Camera, IconShape.Camera, null, Key.V, "V", TopRight, new Vector2(-270f, -30f), 90f);
         Horn = Action(panel, "Horn", TouchAction.Horn, IconShape.Horn, null, Key.H, "H", BottomRight, new Vector2(-50f, 280f), 100f);
     }
 
