@@ -8,10 +8,11 @@ namespace FamilyBus.Kit.Cameras;
 /// Follows a vehicle with the camera it sits on, each frame after everything has moved. The views, by
 /// <see cref="ViewIndex"/>: 0 close behind and above, 1 far behind, 2 from the driver's seat, 3 from straight above,
 /// which the camera button cycles; and three views the game picks for a moment: 4 from the side (after a fuel fill),
-/// 5 a bus stop on the left, 6 a bus stop on the right. Every view is placed from the target's position and heading
-/// with <see cref="Distance"/>, <see cref="Height"/> and <see cref="Angle"/>, unless <see cref="Views"/> holds a point
-/// of the vehicle for it. The camera eases after its place relative to the target, so it swings round in a turn
-/// without trailing behind at speed.
+/// 5 a bus stop on the left, 6 a bus stop on the right. Views 1 to 6 are the points of the vehicle in
+/// <see cref="Views"/> where it has them (a vehicle rig's camera views); otherwise, as view 0 always is, they are
+/// placed from the target's position and heading with <see cref="Distance"/>, <see cref="Height"/> and
+/// <see cref="Angle"/>. The camera eases after its place relative to the target, so it swings round in a turn without
+/// trailing behind at speed.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -51,7 +52,7 @@ public sealed class ChaseCamera : Behaviour
         }
     }
 
-    /// <summary>Points on the vehicle to view from, by view index; a missing or empty entry uses the view's own placement.</summary>
+    /// <summary>Points on the vehicle to view from: element 0 is view 1, and so on; a missing or empty entry uses the view's own placement.</summary>
     public IReadOnlyList<Transform?> Views { get; set; } = [];
 
     /// <summary>How far behind the vehicle the follow view sits, in metres; the other views scale from it.</summary>
@@ -60,7 +61,7 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How high above the vehicle's origin the follow view sits, in metres.</summary>
     public float Height { get; set; } = 3f;
 
-    /// <summary>Degrees the follow views tilt down beyond looking at the vehicle.</summary>
+    /// <summary>Degrees the follow view looks down.</summary>
     public float Angle { get; set; } = 5f;
 
     /// <summary>About how long, in seconds, the camera takes to settle into a new place.</summary>
@@ -111,7 +112,7 @@ public sealed class ChaseCamera : Behaviour
     internal (Vector3 Position, Quaternion Rotation) Placement(int view)
     {
         if (target is null) return (Transform.Position, Transform.Rotation);
-        if (view < Views.Count && Views[view] is { IsDestroyed: false } point) return (point.Position, point.Rotation);
+        if (view >= 1 && view <= Views.Count && Views[view - 1] is { IsDestroyed: false } point) return (point.Position, point.Rotation);
         var p = target.Position;
         var forward = Heading(target);
         var right = Vector3.Cross(Up, forward);
@@ -119,18 +120,17 @@ public sealed class ChaseCamera : Behaviour
         var h = Height;
         return view switch
         {
-            FarView => Looking(p - forward * d * 1.8f + Up * h * 1.8f, p + Up, Angle),
+            FarView => Looking(p - forward * d * 1.8f + Up * h * 1.8f, p + Up),
             DriverView => Driver(),
             TopView => (p + Up * (d * 2f + h * 3f), EngineMath.LookRotation(-Up, forward)),
-            FuelFillView => Looking(p + right * d * 1.1f + forward * d * 0.3f + Up * h * 0.6f, p + Up * h * 0.3f, 0f),
-            StopLeftView => Looking(p - right * d * 0.9f + forward * d * 0.6f + Up * h, p - right + Up, 0f),
-            StopRightView => Looking(p + right * d * 0.9f + forward * d * 0.6f + Up * h, p + right + Up, 0f),
-            _ => Looking(p - forward * d + Up * h, p + Up * h * 0.35f, Angle),
+            FuelFillView => Looking(p + right * d * 1.1f + forward * d * 0.3f + Up * h * 0.6f, p + Up * h * 0.3f),
+            StopLeftView => Looking(p - right * d * 0.9f + forward * d * 0.6f + Up * h, p - right + Up),
+            StopRightView => Looking(p + right * d * 0.9f + forward * d * 0.6f + Up * h, p + right + Up),
+            _ => (p - forward * d + Up * h, EngineMath.LookRotation(forward) * EngineMath.Euler(Angle, 0f, 0f)),
         };
     }
 
-    private static (Vector3, Quaternion) Looking(Vector3 from, Vector3 at, float tilt) =>
-        (from, EngineMath.LookRotation(at - from) * EngineMath.Euler(tilt, 0f, 0f));
+    private static (Vector3, Quaternion) Looking(Vector3 from, Vector3 at) => (from, EngineMath.LookRotation(at - from));
 
     /// <summary>Where the driver's eyes are: at the front left of the vehicle's drawn shape, three quarters up.</summary>
     private (Vector3, Quaternion) Driver()

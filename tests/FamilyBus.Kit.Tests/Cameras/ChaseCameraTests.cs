@@ -105,7 +105,7 @@ public sealed class ChaseCameraTests
         var (camera, bus) = Rig();
         var mirror = new GameObject("Mirror View", bus).Transform;
         mirror.LocalPosition = new Vector3(1.2f, 2f, 3f);
-        camera.Views = [null, mirror];
+        camera.Views = [mirror];
         camera.ViewIndex = ChaseCamera.FarView;
 
         world.Seconds(2f);
