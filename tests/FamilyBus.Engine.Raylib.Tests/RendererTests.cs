@@ -1,6 +1,8 @@
 using System.Numerics;
 using FamilyBus.Engine.Raylib.Rendering;
+using FamilyBus.Engine.Raylib.UI;
 using FamilyBus.Engine.Rendering;
+using FamilyBus.Engine.UI;
 using Color = FamilyBus.Engine.Color;
 
 namespace FamilyBus.Engine.Raylib.Tests;
@@ -123,12 +125,7 @@ public sealed class RendererTests(WindowFixture fixture)
         var window = fixture.Require();
         using var rt = Scene();
         MainCamera().BackgroundColor = Color.Black;
-        var map = new RenderTexture(256, 256);
-        var mapCamera = new GameObject("Map camera").AddComponent<Camera>();
-        mapCamera.TargetTexture = map;
-        mapCamera.BackgroundColor = Color.Blue;
-        mapCamera.Transform.Position = new Vector3(100, 0, 0);
-        Box("High marker", new Vector3(100, 1.5f, 6), Color.Red);
+        var (map, mapCamera) = MapWithAHighMarker();
         window.Attach(rt);
         void Paint() => Raylib_cs.Raylib.DrawTexturePro(RaylibTextures.Get(map), RaylibTextures.SourceRect(map),
             new Raylib_cs.Rectangle(0, 0, 256, 256), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -142,6 +139,41 @@ public sealed class RendererTests(WindowFixture fixture)
             var marker = mapCamera.WorldToScreenPoint(new Vector3(100, 1.5f, 5.5f));
             Assert.True(marker.Y < 128, "the marker is in the top half of the map camera's view");
             Assert.True(shot.IsMostly((int)marker.X, (int)marker.Y, 'r'), "marker upright near the top: " + shot.Describe((int)marker.X, (int)marker.Y));
+        }
+        finally
+        {
+            window.OverlayPainters.Remove(Paint);
+        }
+    }
+
+    [SkippableFact]
+    public void ARoundRawImageShowsACamerasTextureUprightInsideItsCircleOnly()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        var (texture, mapCamera) = MapWithAHighMarker();
+        var map = new GameObject("Map", UiBuilder.CreateCanvas("HUD").Transform).AddComponent<RawImage>();
+        map.GameObject.AddComponent<RectTransform>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(256, 256));
+        map.Texture = texture;
+        map.Circular = true;
+        using var painter = new UiPainter();
+        void Paint() => painter.Paint(rt);
+        window.Attach(rt);
+        window.OverlayPainters.Add(Paint);
+        try
+        {
+            window.Step();
+            var shot = Shot.Take(window, "raw-image");
+
+            var rect = map.RectTransform!.ScreenRect;
+            var seen = mapCamera.WorldToViewportPoint(new Vector3(100, 1.5f, 5.5f));
+            var (x, y) = ((int)(rect.X + seen.X * rect.Width), (int)(rect.Y + seen.Y * rect.Height));
+            Assert.True(seen.Y < 0.5f, "the marker is in the top half of the map camera's view");
+            Assert.True(shot.IsMostly(x, y, 'r'), "marker upright near the top: " + shot.Describe(x, y));
+            Assert.True(shot.IsMostly((int)rect.Center.X, (int)(rect.Y + rect.Height * 0.85f), 'b'), "map inside the circle");
+            var corner = shot.At((int)rect.X + 4, (int)rect.YMax - 4);
+            Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 40, "the corner outside the circle shows the scene: " + shot.Describe((int)rect.X + 4, (int)rect.YMax - 4));
         }
         finally
         {
@@ -210,6 +242,18 @@ public sealed class RendererTests(WindowFixture fixture)
         sun.Transform.Forward = new Vector3(0.3f, -0.5f, 1f);
         RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.5f);
         return rt;
+    }
+
+    /// <summary>A camera drawing a blue background into a texture, with a red box in the top half of its view.</summary>
+    private static (RenderTexture Texture, Camera Camera) MapWithAHighMarker()
+    {
+        var texture = new RenderTexture(256, 256);
+        var camera = new GameObject("Map camera").AddComponent<Camera>();
+        camera.TargetTexture = texture;
+        camera.BackgroundColor = Color.Blue;
+        camera.Transform.Position = new Vector3(100, 0, 0);
+        Box("High marker", new Vector3(100, 1.5f, 6), Color.Red);
+        return (texture, camera);
     }
 
     private static Camera MainCamera()

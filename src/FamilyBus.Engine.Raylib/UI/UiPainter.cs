@@ -1,4 +1,5 @@
 using System.Numerics;
+using FamilyBus.Engine.Raylib.Rendering;
 using FamilyBus.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -43,6 +44,7 @@ public sealed class UiPainter : IDisposable
                 {
                     case UiImage image: DrawImage(image, item); break;
                     case Text text: DrawText(text, item); break;
+                    case RawImage raw: DrawRawImage(raw, item); break;
                 }
             }
             if (focus is { } f && f.Canvas == canvas) DrawFocus(f.ScreenRect, canvas.ScaleFactor);
@@ -73,6 +75,47 @@ public sealed class UiPainter : IDisposable
                 else DrawTexturePart(whole, new Rect(0f, 0f, 1f, 1f), rect, tint);
                 break;
         }
+    }
+
+    private static void DrawRawImage(RawImage raw, UiDrawItem item)
+    {
+        var tint = ToRaylib(raw.DisplayColor, item.GroupAlpha);
+        if (raw.Texture is not { } texture || tint.A == 0 || item.ScreenRect.IsEmpty) return;
+        var gpu = RaylibTextures.Get(texture);
+        // What a camera draws keeps its bottom row first; flipping the texture's V shows it upright.
+        var flip = texture is Engine.Rendering.RenderTexture;
+        var uv = raw.UvRect;
+        if (!raw.Circular)
+        {
+            var top = flip ? 1f - uv.Y : uv.Y;
+            var source = new Rectangle(uv.X * gpu.Width, top * gpu.Height, uv.Width * gpu.Width, (flip ? -uv.Height : uv.Height) * gpu.Height);
+            Rl.DrawTexturePro(gpu, source, ToRectangle(item.ScreenRect), Vector2.Zero, 0f, tint);
+            return;
+        }
+        const int segments = 48;
+        var rect = item.ScreenRect;
+        Rlgl.CheckRenderBatchLimit(segments * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < segments; i++)
+        {
+            // Angles climb anticlockwise on screen, the way raylib keeps its triangles.
+            var a = 2f * MathF.PI * i / segments;
+            var b = 2f * MathF.PI * (i + 1) / segments;
+            RawVertex(new Vector2(0.5f, 0.5f), rect, uv, flip);
+            RawVertex(new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f - 0.5f * MathF.Sin(a)), rect, uv, flip);
+            RawVertex(new Vector2(0.5f + 0.5f * MathF.Cos(b), 0.5f - 0.5f * MathF.Sin(b)), rect, uv, flip);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void RawVertex(Vector2 at, Rect rect, Rect uv, bool flip)
+    {
+        var v = uv.Y + at.Y * uv.Height;
+        Rlgl.TexCoord2f(uv.X + at.X * uv.Width, flip ? 1f - v : v);
+        Rlgl.Vertex2f(rect.X + at.X * rect.Width, rect.Y + at.Y * rect.Height);
     }
 
     private static void DrawTexturePart(Texture2D texture, Rect uv, Rect dest, Raylib_cs.Color tint)

@@ -54,6 +54,8 @@ public sealed class RaylibInput : IInputBackend
     {
         state.AnalogueAxes.Remove("Horizontal");
         state.AnalogueAxes.Remove("Vertical");
+        state.AnalogueAxes.Remove("LookHorizontal");
+        state.AnalogueAxes.Remove("LookVertical");
         var available = Raylib_cs.Raylib.IsGamepadAvailable(Pad);
         foreach (var (key, button) in PadButtons)
             state.SetHeld(key, available && Raylib_cs.Raylib.IsGamepadButtonDown(Pad, button));
@@ -63,6 +65,11 @@ public sealed class RaylibInput : IInputBackend
         var y = -DeadZone(Raylib_cs.Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         if (x != 0f) state.AnalogueAxes["Horizontal"] = x;
         if (y != 0f) state.AnalogueAxes["Vertical"] = y;
+        // The right stick looks around: positive to the right and up.
+        var lookX = DeadZone(Raylib_cs.Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX));
+        var lookY = -DeadZone(Raylib_cs.Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        if (lookX != 0f) state.AnalogueAxes["LookHorizontal"] = lookX;
+        if (lookY != 0f) state.AnalogueAxes["LookVertical"] = lookY;
     }
 
     private void PollTouches(Vector2 pointer, bool down)

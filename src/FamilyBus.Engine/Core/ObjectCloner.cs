@@ -6,7 +6,8 @@ namespace FamilyBus.Engine;
 /// <summary>
 /// Copies an object tree with its components, as a scene editor's "duplicate" does: fields are copied, references
 /// to objects and components inside the tree point at their copies, references outside stay as they are, and
-/// arrays, lists and [Serializable] records are copied rather than shared.
+/// arrays, lists and [Serializable] records are copied rather than shared. Calls bound to a component of the tree,
+/// such as a button's listeners, are bound to its copy, so a copied dialog's buttons work the copy.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -58,7 +59,8 @@ internal static class ObjectCloner
     private static object? Remap(object value, Type declared, Dictionary<object, object> map, int depth)
     {
         if (map.TryGetValue(value, out var mapped)) return mapped;
-        if (value is EngineObject || value is string || value.GetType().IsValueType || value is Delegate || depth > 8) return value;
+        if (value is Delegate call) return RemapDelegate(call, map, depth);
+        if (value is EngineObject || value is string || value.GetType().IsValueType || depth > 8) return value;
         switch (value)
         {
             case Array array:
@@ -84,6 +86,36 @@ internal static class ObjectCloner
             return copy;
         }
         return value;
+    }
+
+    private static Delegate RemapDelegate(Delegate call, Dictionary<object, object> map, int depth)
+    {
+        var calls = call.GetInvocationList();
+        if (calls.Length > 1) return Delegate.Combine([.. calls.Select(c => RemapDelegate(c, map, depth))])!;
+        if (call.Target is null || depth > 8) return call;
+        var target = RemapTarget(call.Target, map, depth + 1);
+        return ReferenceEquals(target, call.Target) ? call : Delegate.CreateDelegate(call.GetType(), target, call.Method);
+    }
+
+    /// <summary>A call's target: a copied component, or a lambda's captured variables copied when they lead into the tree.</summary>
+    private static object RemapTarget(object target, Dictionary<object, object> map, int depth)
+    {
+        if (map.TryGetValue(target, out var mapped)) return mapped;
+        if (!target.GetType().IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false)) return target;
+        var copy = MemberwiseCloneMethod.Invoke(target, null)!;
+        map[target] = copy;
+        var changed = false;
+        foreach (var field in FieldsOf(copy.GetType()))
+        {
+            if (field.GetValue(copy) is not { } inner) continue;
+            var remapped = Remap(inner, field.FieldType, map, depth);
+            if (ReferenceEquals(remapped, inner)) continue;
+            field.SetValue(copy, remapped);
+            changed = true;
+        }
+        if (changed) return copy;
+        map.Remove(target);
+        return target;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

@@ -13,7 +13,10 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => S.WentUp(key);
 
-    /// <summary>"Horizontal" (A/D, arrows, left stick) or "Vertical" (W/S, arrows, left stick), from -1 to 1.</summary>
+    /// <summary>
+    /// "Horizontal" (A/D, arrows, left stick) or "Vertical" (W/S, arrows, left stick), from -1 to 1; any other name
+    /// reads an analogue axis alone, such as the right stick's "LookHorizontal" and "LookVertical".
+    /// </summary>
     public static float GetAxis(string name)
     {
         var keys = name switch

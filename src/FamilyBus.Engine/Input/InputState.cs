@@ -68,8 +68,10 @@ public sealed class HeadlessInput : IInputBackend
     private readonly HashSet<Key> held = [];
     private readonly Dictionary<string, float> axes = [];
     private readonly Queue<(Vector2 Position, bool Down)> pointerEvents = new();
+    private readonly Queue<Vector2[]> touchFrames = new();
     private Vector2 pointer;
     private bool pointerDown;
+    private Vector2[] fingers = [];
 
     public void Hold(Key key) => held.Add(key);
 
@@ -80,7 +82,13 @@ public sealed class HeadlessInput : IInputBackend
     /// <summary>Queues a pointer change; each one is seen in its own frame so a press and a release are never merged.</summary>
     public void QueuePointer(Vector2 position, bool down) => pointerEvents.Enqueue((position, down));
 
-    public bool HasQueuedPointer => pointerEvents.Count > 0;
+    /// <summary>
+    /// Queues a change of the fingers on the screen, beside the pointer; each set is seen in its own frame and stays
+    /// until the next. Finger i keeps the id i + 1, so two fingers can hold two controls at once; an empty set lifts them all.
+    /// </summary>
+    public void QueueTouches(params Vector2[] positions) => touchFrames.Enqueue(positions);
+
+    public bool HasQueuedPointer => pointerEvents.Count > 0 || touchFrames.Count > 0;
 
     public void Poll(InputState state)
     {
@@ -90,6 +98,10 @@ public sealed class HeadlessInput : IInputBackend
         if (pointerEvents.TryDequeue(out var e)) { pointer = e.Position; pointerDown = e.Down; }
         state.PointerPosition = pointer;
         state.PointerDown = pointerDown;
-        state.SetTouches(pointerDown ? [new Touch(0, pointer, true)] : Array.Empty<Touch>());
+        if (touchFrames.TryDequeue(out var f)) fingers = f;
+        var touches = new List<Touch>(fingers.Length + 1);
+        if (pointerDown) touches.Add(new Touch(0, pointer, true));
+        for (var i = 0; i < fingers.Length; i++) touches.Add(new Touch(i + 1, fingers[i], true));
+        state.SetTouches(touches);
     }
 }

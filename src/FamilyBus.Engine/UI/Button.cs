@@ -18,9 +18,9 @@ public sealed class Button : Selectable
     /// <summary>The text of the button's first active label, or null for an icon-only button.</summary>
     public string? Label => GameObject.GetComponentInChildren<Text>()?.Content;
 
-    internal override void Pressed(System.Numerics.Vector2 position) => OnPointerDown.Invoke();
+    protected internal override void Pressed(System.Numerics.Vector2 position) => OnPointerDown.Invoke();
 
-    internal override void Released(bool click)
+    protected internal override void Released(bool click)
     {
         OnPointerUp.Invoke();
         if (click) OnClick.Invoke();

@@ -43,6 +43,7 @@ internal static class IconDrawings
         IconShape.Play => RoundedPolygon(0.08f, V(-0.5f, 0.78f), V(0.82f, 0f), V(-0.5f, -0.78f)),
         IconShape.Pause => Sdf.Union(Sdf.Box(V(-0.33f, 0f), V(0.19f, 0.76f), 0.08f), Sdf.Box(V(0.33f, 0f), V(0.19f, 0.76f), 0.08f)),
         IconShape.Back => Sdf.Rotate(90f, ArrowUp()),
+        IconShape.Forward => Sdf.Rotate(-90f, ArrowUp()),
         IconShape.Arrow => ArrowUp(),
         IconShape.MusicNote => Sdf.Union(
             NoteHead(V(-0.48f, -0.56f)),

@@ -10,6 +10,7 @@ public enum IconShape
     Play,
     Pause,
     Back,
+    Forward,
     Arrow,
     MusicNote,
     Speaker,

@@ -55,13 +55,13 @@ public abstract class Selectable : Behaviour
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     /// <summary>A pointer went down on this control at a window position.</summary>
-    internal virtual void Pressed(Vector2 position) { }
+    protected internal virtual void Pressed(Vector2 position) { }
 
     /// <summary>A pointer that went down here moved while still down.</summary>
-    internal virtual void Dragged(Vector2 position) { }
+    protected internal virtual void Dragged(Vector2 position) { }
 
     /// <summary>A hold ended; <paramref name="click"/> when it ended over this control.</summary>
-    internal virtual void Released(bool click) { }
+    protected internal virtual void Released(bool click) { }
 
     /// <summary>A navigation key while focused; true when the control used it (a slider moving) instead of the focus moving on.</summary>
     internal virtual bool Adjust(Vector2 direction) => false;

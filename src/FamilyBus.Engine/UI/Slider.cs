@@ -64,9 +64,9 @@ public sealed class Slider : Selectable
     /// <summary>Sets the value, as loading a saved setting does, without calling the listeners.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
-    internal override void Pressed(Vector2 position) => SetFromPointer(position);
+    protected internal override void Pressed(Vector2 position) => SetFromPointer(position);
 
-    internal override void Dragged(Vector2 position) => SetFromPointer(position);
+    protected internal override void Dragged(Vector2 position) => SetFromPointer(position);
 
     internal override bool Adjust(Vector2 direction)
     {

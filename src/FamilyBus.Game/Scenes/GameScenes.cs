@@ -10,6 +10,9 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Consent, 0, ConsentScene.Build);
+        SceneManager.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
+        // Build index 2 is "GamePlay" and 4 is "ArabicScene", registered with their builders; the menus load them by name.
+        SceneManager.Register(LevelSelectionScene.Name, 3, LevelSelectionScene.Build);
         // Developer scenes come after the game's own, out of the way of the build order the game counts on.
         SceneManager.Register(Gallery.UiGalleryScene.Name, 100, Gallery.UiGalleryScene.Build);
     }

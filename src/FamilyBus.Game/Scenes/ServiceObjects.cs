@@ -1,5 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Audio;
+using FamilyBus.Game.Ads;
 using FamilyBus.Game.Audio;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Shell;
@@ -44,5 +45,15 @@ public static class ServiceObjects
         sound.playerHitByEnemy = ClipLibrary.Get(ClipLibrary.PlayerDeath);
         sound.HitSound = ClipLibrary.Get(ClipLibrary.Hit);
         sound.typeSound = ClipLibrary.Get(ClipLibrary.CountingTick);
+    }
+
+    public static void AddAdMediation() => new GameObject("UltimatePluginManager").AddComponent<UltimatePluginManager>();
+
+    /// <summary>Every long-lived service, so a run that starts in any scene has them all.</summary>
+    public static void AddAll()
+    {
+        AddSoundController();
+        AddProgressServices();
+        AddAdMediation();
     }
 }

@@ -44,6 +44,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(Stored());
     }
 
+    [Fact]
+    public void AScriptRunsThroughTheProgramAndAFailingStepExitsWithFour()
+    {
+        var passing = Path.Combine(dataDir, "pass.fbs");
+        File.WriteAllText(passing, "wait-until-text \"ACCEPT\" 5\nclick ACCEPT\nwait-until-text \"PLAY\" 5\nquit\n");
+        var failing = Path.Combine(dataDir, "fail.fbs");
+        File.WriteAllText(failing, "wait 0.2\nexpect-text \"no such words\"\n");
+
+        Assert.Equal(0, GameProgram.Run(Parse("--headless", "--script", passing, "--data-dir", dataDir).Options!));
+        Assert.Equal(PrefValue.Of("Consented"), Stored()["PrivacyPolicy"]);
+        Assert.Equal(4, GameProgram.Run(Parse("--headless", "--script", failing, "--data-dir", dataDir).Options!));
+    }
+
     [Theory]
     [InlineData("--frames", "0", "--headless")]
     [InlineData("--headless")]

@@ -3,6 +3,8 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Audio;
+using FamilyBus.Game.Scenes.Menus;
+using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes.Gallery;
 
@@ -40,6 +42,7 @@ public static class UiGalleryScene
         title.RectTransform!.Anchor(new(0.5f, 1f), new(0, -20), new(800, 60));
 
         var panels = Panels.ToDictionary(p => p.Name, p => Panel(canvas.Transform, p.Name, p.Centre, p.Size));
+        PopUps(canvas.Transform);
         Buttons(panels["Buttons"]);
         Images(panels["Images"]);
         Texts(panels["Texts"]);
@@ -145,6 +148,20 @@ public static class UiGalleryScene
             icon.PreserveAspect = true;
             Place(icon.RectTransform!, 20 + i % 23 * 33, 55);
         }
+    }
+
+    /// <summary>The two popups the menus raise, one with an exit button and one without, opened from the title bar.</summary>
+    private static void PopUps(Transform canvas)
+    {
+        var (withExit, withoutExit) = PopUpTemplates.Build(canvas);
+        var open = UiBuilder.CreateButton(canvas, "Open popup", "POPUP", Color.FromHex("#4A6FA5"), size: new(140, 44));
+        open.GetComponent<RectTransform>()!.Anchor(new(1, 1), new(-190, -28), new(140, 44));
+        open.OnClick.AddListener(() => EngineObject.Instantiate(withExit, canvas).GetComponent<GenericPopUp>()!
+            .SetPopUp("Free Cash", "WATCH VIDEO AD TO GET 200 FREE CASH", "WATCH AD", "WatchVideo", true));
+        var confirm = UiBuilder.CreateButton(canvas, "Open confirmation", "CONFIRM", Color.FromHex("#4A6FA5"), size: new(140, 44));
+        confirm.GetComponent<RectTransform>()!.Anchor(new(1, 1), new(-30, -28), new(140, 44));
+        confirm.OnClick.AddListener(() => EngineObject.Instantiate(withoutExit, canvas).GetComponent<GenericPopUp>()!
+            .SetPopUp("CONGRATULATIONS", "The popup without an exit button.", "OK", "OK", false));
     }
 
     private static void Sounds(Transform panel)

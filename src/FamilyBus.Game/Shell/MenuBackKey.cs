@@ -1,0 +1,25 @@
+using FamilyBus.Engine;
+
+namespace FamilyBus.Game.Shell;
+
+/// <summary>
+/// Esc and the pad's back buttons in the menus: they close what lies on top (a popup, the settings, the quit
+/// question) before they walk the screen history back.
+/// </summary>
+public sealed class MenuBackKey : Behaviour
+{
+    public MainUIController menu = null!;
+
+    protected override void Update()
+    {
+        if (!BackWentDown() || menu.isLoadingStart) return;
+        var popUps = menu.GetComponentsInChildren<GenericPopUp>();
+        if (popUps.Length > 0) popUps[^1].ClosePopUp();
+        else if (menu.SoundSettingPanel.ActiveSelf) menu.OpenMenu("ExitSettings");
+        else if (menu.ExitPanel.ActiveSelf) menu.NoBtnPressed();
+        else menu.BackButtonPressed();
+    }
+
+    public static bool BackWentDown() =>
+        Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadEast) || Input.GetKeyDown(Key.PadBack);
+}

@@ -1,0 +1,40 @@
+using FamilyBus.Engine;
+using FamilyBus.Testing;
+using FamilyBus.Testing.Scripts;
+
+namespace FamilyBus.Game.Tests.Shell;
+
+public sealed class MenuScriptTests : IDisposable
+{
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("familybus-script-");
+
+    public void Dispose() => data.Delete(recursive: true);
+
+    [Fact]
+    public void TheMenuScriptsPassOnAFreshStartAndOnTheNextOne()
+    {
+        Assert.Equal((0, ""), Run("menus.fbs", game => Assert.True(Application.IsQuitting, "YES quits the game")));
+        Assert.Equal((0, ""), Run("menus-again.fbs"));
+    }
+
+    private (int ExitCode, string Printed) Run(string script, Action<GameHost>? after = null)
+    {
+        var path = ScriptFile(script);
+        using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = data.FullName });
+        var output = new StringWriter();
+        var exitCode = new ScriptRunner(game, output).Run(ScriptParser.Parse(File.ReadAllText(path), script));
+        after?.Invoke(game);
+        return (exitCode, output.ToString());
+    }
+
+    /// <summary>A script of tests/scripts, found by walking up from the test binaries to the repository.</summary>
+    private static string ScriptFile(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException($"No tests/scripts/{name} above {AppContext.BaseDirectory}.");
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Kit.Cameras;
+
+namespace FamilyBus.Kit.Tests.Cameras;
+
+public sealed class ChaseCameraTests
+{
+    private static (ChaseCamera Camera, Transform Bus) Rig()
+    {
+        var bus = new GameObject("Bus").Transform;
+        var camera = new GameObject("Main Camera").AddComponent<ChaseCamera>();
+        camera.Target = bus;
+        return (camera, bus);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 0)]
+    [InlineData(ChaseCamera.FuelFillView, 0)]
+    [InlineData(ChaseCamera.StopLeftView, 0)]
+    [InlineData(ChaseCamera.StopRightView, 0)]
+    public void TheCameraButtonCyclesTheFourViewsAndLeavesASpecialOne(int from, int next)
+    {
+        using var world = new KitWorld();
+        var (camera, _) = Rig();
+        camera.ViewIndex = from;
+
+        camera.NextView();
+
+        Assert.Equal(next, camera.ViewIndex);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(ChaseCamera.ViewCount)]
+    public void ThereIsNoViewOutsideTheSeven(int view)
+    {
+        using var world = new KitWorld();
+        var (camera, _) = Rig();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => camera.ViewIndex = view);
+        Assert.Equal(ChaseCamera.FollowView, camera.ViewIndex);
+    }
+
+    [Fact]
+    public void EasesIntoItsViewAfterTheBusMovesAndTurns()
+    {
+        using var world = new KitWorld();
+        var (camera, bus) = Rig();
+        world.Seconds(Step);
+        Near(camera.Placement(0).Position, camera.Transform.Position, 1e-4f);
+
+        bus.Position = new Vector3(10f, 0f, 20f);
+        bus.Rotation = EngineMath.Euler(0f, 90f, 0f);
+        world.Seconds(Step);
+        var (position, rotation) = camera.Placement(0);
+        Assert.True(Vector3.Distance(position, camera.Transform.Position) > 1f, "the camera jumped instead of easing");
+
+        world.Seconds(3f);
+        Near(position, camera.Transform.Position, 0.01f);
+        Assert.True(EngineMath.Angle(rotation, camera.Transform.Rotation) < 0.5f);
+        Assert.True(camera.Transform.InverseTransformPoint(bus.Position).Z > 0f, "the bus is out of sight");
+    }
+
+    [Fact]
+    public void KeepsItsPlaceBehindABusDrivingFast()
+    {
+        using var world = new KitWorld();
+        var (camera, bus) = Rig();
+        world.Seconds(Step);
+
+        bus.GameObject.AddComponent<Cruise>().Velocity = new Vector3(0f, 0f, 20f);
+        world.Seconds(3f);
+
+        Near(camera.Placement(0).Position, camera.Transform.Position, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(ChaseCamera.FuelFillView, 1f)]
+    [InlineData(ChaseCamera.StopLeftView, -1f)]
+    [InlineData(ChaseCamera.StopRightView, 1f)]
+    public void TheSpecialViewsLookFromTheBussOwnSides(int view, float side)
+    {
+        using var world = new KitWorld();
+        var (camera, bus) = Rig();
+        bus.Position = new Vector3(30f, 0f, -5f);
+        bus.Rotation = EngineMath.Euler(0f, 90f, 0f);
+        camera.ViewIndex = view;
+
+        world.Seconds(3f);
+
+        var local = bus.InverseTransformPoint(camera.Transform.Position);
+        Assert.Equal(side, MathF.Sign(local.X));
+        Assert.True(local.Y > 0f);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(bus.Position - camera.Transform.Position)) > 0.9f);
+    }
+
+    [Fact]
+    public void AViewPointOnTheVehicleTakesThePlaceOfTheBuiltInView()
+    {
+        using var world = new KitWorld();
+        var (camera, bus) = Rig();
+        var mirror = new GameObject("Mirror View", bus).Transform;
+        mirror.LocalPosition = new Vector3(1.2f, 2f, 3f);
+        camera.Views = [mirror];
+        camera.ViewIndex = ChaseCamera.FarView;
+
+        world.Seconds(2f);
+
+        Near(mirror.Position, camera.Transform.Position, 0.01f);
+        camera.ViewIndex = ChaseCamera.FollowView;
+        world.Seconds(2f);
+        Near(camera.Placement(0).Position, camera.Transform.Position, 0.01f);
+    }
+
+    private const float Step = KitWorld.Step;
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>Moves its object at a steady velocity, as a vehicle's physics would before the cameras run.</summary>
+    private sealed class Cruise : Behaviour
+    {
+        public Vector3 Velocity { get; set; }
+
+        protected override void Update() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.UI;
+using FamilyBus.Kit.Cameras;
+using FamilyBus.Kit.Character;
+
+namespace FamilyBus.Kit.Tests.Cameras;
+
+public sealed class WalkCameraTests
+{
+    private static WalkCamera Rig()
+    {
+        KitWorld.Floor();
+        var player = CharacterFactory.Create("Player", CharacterLook.Father);
+        var camera = new GameObject("Main Camera").AddComponent<WalkCamera>();
+        camera.Target = player.Transform;
+        camera.Pitch = 0f;
+        return camera;
+    }
+
+    [Fact]
+    public void StartsBehindThePlayerAndLooksAtIt()
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+
+        world.Seconds(0.1f);
+
+        Assert.Equal(-4f, camera.Transform.Position.Z, 0.01f);
+        Assert.Equal(1.6f, camera.Transform.Position.Y, 0.01f);
+        Assert.Equal(1f, Vector3.Dot(camera.Transform.Forward, Vector3.UnitZ), 0.001f);
+    }
+
+    [Fact]
+    public void AWallBehindPullsTheCameraInFrontOfItAndLettingGoEasesItBack()
+    {
+        using var world = new KitWorld();
+        var wall = KitWorld.Box("Wall", new Vector3(0f, 2f, -2.5f), new Vector3(10f, 4f, 0.5f));
+        var camera = Rig();
+
+        world.Seconds(0.1f);
+        Assert.True(camera.Transform.Position.Z > -2.25f, $"the camera is in the wall at {camera.Transform.Position}");
+        Assert.InRange(camera.CurrentDistance, 1.5f, 2f);
+
+        EngineObject.Destroy(wall.GameObject);
+        world.Seconds(Step);
+        Assert.True(camera.CurrentDistance < 2.5f, "the camera jumped back out");
+        world.Seconds(1f);
+        Assert.Equal(4f, camera.CurrentDistance, 0.001f);
+    }
+
+    [Fact]
+    public void DraggingAcrossTheViewTurnsItButADragFromAControlDoesNot()
+    {
+        using var world = new KitWorld();
+        world.Runtime.Services.ScreenWidth = 1280;
+        world.Runtime.Services.ScreenHeight = 720;
+        var canvas = UiBuilder.CreateCanvas("HUD");
+        var button = UiBuilder.CreateButton(canvas.Transform, "Jump", "Jump", Color.White, size: new Vector2(200f, 100f));
+        var camera = Rig();
+        world.Seconds(0.1f);
+
+        Drag(world, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        Assert.Equal(25f, camera.Yaw, 0.01f);
+
+        Drag(world, button.RectTransform!.ScreenRect.Center, new Vector2(1000f, 360f));
+        Assert.Equal(25f, camera.Yaw, 0.01f);
+    }
+
+    private static void Drag(KitWorld world, Vector2 from, Vector2 to)
+    {
+        world.Input.QueuePointer(from, true);
+        world.Input.QueuePointer(to, true);
+        world.Input.QueuePointer(to, false);
+        world.Seconds(3 * Step);
+    }
+
+    private const float Step = KitWorld.Step;
+}
