@@ -97,11 +97,12 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// An upright prism of <paramref name="sides"/> faces standing on <paramref name="baseCentre"/>, narrowing from
-    /// <paramref name="bottomRadius"/> to <paramref name="topRadius"/>: poles, trunks and layers of a tree's crown.
+    /// <paramref name="bottomRadius"/> to <paramref name="topRadius"/>: poles, trunks and layers of a tree's crown. Leave out
+    /// the caps nobody sees, such as a pole's ends.
     /// </summary>
-    public void Prism(Vector3 baseCentre, float bottomRadius, float topRadius, float height, int sides, Color color, bool caps = true)
+    public void Prism(Vector3 baseCentre, float bottomRadius, float topRadius, float height, int sides, Color color, bool top = true, bool bottom = true)
     {
-        var top = baseCentre + new Vector3(0f, height, 0f);
+        var apex = baseCentre + new Vector3(0f, height, 0f);
         var slant = MathF.Sqrt(height * height + (bottomRadius - topRadius) * (bottomRadius - topRadius));
         for (var i = 0; i < sides; i++)
         {
@@ -110,13 +111,12 @@ public sealed class MeshBuilder
             var (s1, c1) = MathF.SinCos(-2f * MathF.PI * (i + 1) / sides);
             var u0 = bottomRadius * 2f * MathF.PI * i / sides;
             var u1 = bottomRadius * 2f * MathF.PI * (i + 1) / sides;
-            Quad(baseCentre + new Vector3(s0, 0f, c0) * bottomRadius, top + new Vector3(s0, 0f, c0) * topRadius,
-                top + new Vector3(s1, 0f, c1) * topRadius, baseCentre + new Vector3(s1, 0f, c1) * bottomRadius, color,
+            Quad(baseCentre + new Vector3(s0, 0f, c0) * bottomRadius, apex + new Vector3(s0, 0f, c0) * topRadius,
+                apex + new Vector3(s1, 0f, c1) * topRadius, baseCentre + new Vector3(s1, 0f, c1) * bottomRadius, color,
                 new(u0, 0f), new(u0, slant), new(u1, slant), new(u1, 0f));
         }
-        if (!caps) return;
-        Cap(top, topRadius, sides, color, up: true);
-        Cap(baseCentre, bottomRadius, sides, color, up: false);
+        if (top) Cap(apex, topRadius, sides, color, up: true);
+        if (bottom) Cap(baseCentre, bottomRadius, sides, color, up: false);
     }
 
     public Mesh ToMesh(string name)

@@ -108,7 +108,7 @@ internal static class BuildingBuilder
         var solid = geometry.At(CitySurface.Solid, anchor);
         var plant = f.Inset(f.Width * 0.25f, f.Depth * 0.25f, f.Width * 0.25f, f.Depth * 0.25f);
         solid.Box(new(plant.MinX, top, plant.MinZ), new(plant.MaxX, top + 3.2f, plant.MaxZ), new Color(0.55f, 0.56f, 0.58f), BoxFaces.AllButBottom);
-        if (top > 45f) solid.Prism(f.Centre + new Vector3(0f, top + 3.2f, 0f), 0.25f, 0.08f, 8f, 6, new Color(0.7f, 0.7f, 0.72f));
+        if (top > 45f) solid.Prism(f.Centre + new Vector3(0f, top + 3.2f, 0f), 0.25f, 0.08f, 8f, 5, new Color(0.7f, 0.7f, 0.72f), bottom: false);
     }
 
     /// <summary>The band at the top of the walls, standing out by <paramref name="overhang"/>.</summary>
@@ -129,7 +129,7 @@ internal static class BuildingBuilder
         var solid = geometry.At(CitySurface.Solid, f.Centre);
         var spot = new Vector3(f.MinX + f.Width * (0.3f + 0.4f * (float)random.NextDouble()), top, f.MinZ + f.Depth * (0.3f + 0.4f * (float)random.NextDouble()));
         if (roll < 0.35) solid.Block(spot, new Vector3(2.6f, 2.4f, 2.6f), new Color(0.62f, 0.6f, 0.57f));
-        else if (roll < 0.6) solid.Prism(spot, 1.1f, 1.1f, 2.2f, 8, new Color(0.5f, 0.38f, 0.28f));
+        else if (roll < 0.6) solid.Prism(spot, 1.1f, 1.1f, 2.2f, 8, new Color(0.5f, 0.38f, 0.28f), bottom: false);
         else if (roll < 0.8) solid.Block(spot, new Vector3(1.6f, 1.1f, 1.2f), new Color(0.72f, 0.73f, 0.74f));
     }
 }

@@ -17,11 +17,12 @@ internal sealed class CityMaterials
     {
         var seed = map.Seed;
         var road = 2f * map.LaneWidth;
+        var asphalt = CityTextures.Asphalt(seed);
         Add(CitySurface.Grass, CityTextures.Grass(seed), new(6f));
-        Add(CitySurface.Asphalt, CityTextures.Asphalt(seed), new(6f));
-        Add(CitySurface.Street, CityTextures.Road(road, RoadTile, avenue: false, seed), new(road, RoadTile));
-        Add(CitySurface.Avenue, CityTextures.Road(road, RoadTile, avenue: true, seed), new(road, RoadTile));
-        Add(CitySurface.Zebra, CityTextures.Zebra(map.SidewalkWidth, seed), new(1f, map.SidewalkWidth));
+        Add(CitySurface.Asphalt, asphalt, new(4f));
+        Add(CitySurface.Street, CityTextures.Road(asphalt, road, RoadTile, avenue: false), new(road, RoadTile));
+        Add(CitySurface.Avenue, CityTextures.Road(asphalt, road, RoadTile, avenue: true), new(road, RoadTile));
+        Add(CitySurface.Zebra, CityTextures.Zebra(asphalt, map.SidewalkWidth), new(1f, map.SidewalkWidth));
         Add(CitySurface.Paving, CityTextures.Paving(seed), new(2f));
         Add(CitySurface.PlazaPaving, CityTextures.PlazaPaving(seed), new(2f));
         Add(CitySurface.Concrete, CityTextures.Concrete(seed), new(4f));

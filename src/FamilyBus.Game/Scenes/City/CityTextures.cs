@@ -19,12 +19,15 @@ internal static class CityTextures
     private static readonly Color WallWhite = new(0.93f, 0.92f, 0.9f);
     private static readonly Color Glass = new(0.2f, 0.25f, 0.32f);
 
-    /// <summary>One tile of a two-lane road: width across, <paramref name="length"/> metres along (v runs along the road).</summary>
-    public static Texture2D Road(float width, float length, bool avenue, int seed)
+    /// <summary>
+    /// One tile of a two-lane road: width across, <paramref name="length"/> metres along (v runs along the road), painted
+    /// over repeats of the plain <paramref name="asphalt"/> tile.
+    /// </summary>
+    public static Texture2D Road(Texture2D asphalt, float width, float length, bool avenue)
     {
         var w = Px(width);
         var h = Px(length);
-        var texture = Grain(Crop(TextureFactory.Noise(h, AsphaltDark, AsphaltLight, seed, cells: h / 4), w, h), seed, 0.08f);
+        var texture = Crop(asphalt, w, h);
         var line = Px(0.15f);
         var edge = Px(0.3f);
         texture.FillRect(edge, 0, line, h, LinePaint);
@@ -46,17 +49,18 @@ internal static class CityTextures
     }
 
     /// <summary>One stripe of a zebra crossing and its gap (a metre across the road) over <paramref name="length"/> metres of the arm.</summary>
-    public static Texture2D Zebra(float length, int seed)
+    public static Texture2D Zebra(Texture2D asphalt, float length)
     {
         var w = Px(1f);
         var h = Px(length);
-        var texture = Grain(Crop(TextureFactory.Noise(h, AsphaltDark, AsphaltLight, seed, cells: h / 4), w, h), seed, 0.08f);
+        var texture = Crop(asphalt, w, h);
         var margin = Px(0.3f);
         texture.FillRect(0, margin, w / 2, h - 2 * margin, LinePaint);
         return Finish(texture, "Zebra");
     }
 
-    public static Texture2D Asphalt(int seed) => Finish(Grain(TextureFactory.Noise(128, AsphaltDark, AsphaltLight, seed, cells: 24), seed, 0.1f), "Asphalt");
+    /// <summary>Four metres of plain asphalt, the ground of the road tiles too.</summary>
+    public static Texture2D Asphalt(int seed) => Finish(Grain(TextureFactory.Noise(Px(4f), AsphaltDark, AsphaltLight, seed, cells: 24), seed, 0.1f), "Asphalt");
 
     /// <summary>Two metres of sidewalk: half-metre slabs, each a little lighter or darker, with joints.</summary>
     public static Texture2D Paving(int seed) =>

@@ -188,7 +188,7 @@ internal static class LandmarkBuilder
         kit.Outline(bay, 0.15f, Yellow);
 
         var pole = new Vector3(1.2f, 0f, 1.2f);
-        solid.Prism(pole, 0.18f, 0.14f, 6f, 8, DarkMetal);
+        solid.Prism(pole, 0.18f, 0.14f, 6f, 8, DarkMetal, bottom: false);
         colliders.AddStanding(Folder, "Lunch Sign", GameLayers.StaticScenery, kit.World(pole), new(0.4f, 6f, 0.4f));
         var board = kit.Geometry.At(CitySurface.Solid, kit.Place.Lot.Centre, Matrix4x4.CreateTranslation(pole) * kit.Frame);
         board.Box(new(-1.6f, 6f, -0.25f), new(1.6f, 7.8f, 0.25f), new Color(0.75f, 0.12f, 0.14f));

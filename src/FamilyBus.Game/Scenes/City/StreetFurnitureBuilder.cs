@@ -35,7 +35,7 @@ internal static class StreetFurnitureBuilder
     public static void Tree(CityGeometry geometry, Vector3 at, float height, float crown, System.Random random)
     {
         var trunk = height * 0.45f;
-        geometry.At(CitySurface.Solid, at).Prism(at, 0.22f, 0.14f, trunk, 6, Bark, caps: false);
+        geometry.At(CitySurface.Solid, at).Prism(at, 0.22f, 0.14f, trunk, 5, Bark, top: false, bottom: false);
         var leaves = geometry.At(CitySurface.Leaves, at);
         var colour = Foliage[random.Next(Foliage.Length)];
         var fir = random.NextDouble() < 0.4;
@@ -46,7 +46,7 @@ internal static class StreetFurnitureBuilder
         {
             var bottom = height * (fir ? 0.34f : 0.4f) + i * layer * 0.8f;
             var radius = crown * widths[i];
-            leaves.Prism(at + new Vector3(0f, bottom, 0f), radius, radius * taper, layer, 7, colour.Shade(0.85f + 0.12f * i));
+            leaves.Prism(at + new Vector3(0f, bottom, 0f), radius, radius * taper, layer, 6, colour.Shade(0.85f + 0.12f * i), top: i == 2 || !fir);
         }
     }
 
@@ -57,7 +57,7 @@ internal static class StreetFurnitureBuilder
         var frame = CityGeometry.Frame(at, lamp.Yaw);
         var solid = geometry.At(CitySurface.Solid, at, frame);
         solid.Block(Vector3.Zero, new(0.3f, 0.5f, 0.3f), PoleGrey);
-        solid.Prism(Vector3.Zero, 0.09f, 0.065f, PoleHeight, 8, PoleGrey);
+        solid.Prism(Vector3.Zero, 0.09f, 0.065f, PoleHeight, 6, PoleGrey, top: false, bottom: false);
         solid.Box(new(-0.05f, PoleHeight - 0.2f, 0f), new(0.05f, PoleHeight - 0.1f, 1.5f), PoleGrey);
         solid.Box(new(-0.16f, PoleHeight - 0.32f, 1.1f), new(0.16f, PoleHeight - 0.14f, 1.75f), PoleGrey, BoxFaces.AllButBottom);
         geometry.At(CitySurface.LampGlow, at, frame).Box(new(-0.13f, PoleHeight - 0.4f, 1.15f), new(0.13f, PoleHeight - 0.32f, 1.7f), Color.White, BoxFaces.All);
@@ -94,7 +94,7 @@ internal static class StreetFurnitureBuilder
         var ahead = stop.TravelYaw - stop.Facing;
         var side = MathF.Sin(ahead * EngineMath.Deg2Rad) > 0f ? 1f : -1f;
         var post = new Vector3(side * (length / 2f + 1.2f), 0f, 0.6f);
-        solid.Prism(post, 0.05f, 0.05f, 2.9f, 6, PoleGrey);
+        solid.Prism(post, 0.05f, 0.05f, 2.9f, 5, PoleGrey, bottom: false);
         var sign = geometry.At(CitySurface.Solid, at, Matrix4x4.CreateTranslation(post) * frame);
         sign.Box(new(-0.35f, 2.3f, -0.03f), new(0.35f, 3f, 0.03f), new Color(0.2f, 0.45f, 0.85f));
         var letters = geometry.At(CitySurface.SignGlow, at, Matrix4x4.CreateTranslation(post + new Vector3(0f, 2.5f, 0.03f)) * frame);
