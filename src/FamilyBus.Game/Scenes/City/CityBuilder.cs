@@ -1,0 +1,106 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.Navigation;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.Rendering;
+using FamilyBus.Game.World;
+
+namespace FamilyBus.Game.Scenes.City;
+
+/// <summary>
+/// Turns a city layout into the scene's objects under one root, "City": merged static geometry by look and area
+/// (City/Geometry), colliders for the ground, pavements, buildings and street furniture (on
+/// <see cref="GameLayers.Ground"/> and <see cref="GameLayers.StaticScenery"/>), the walkable area, an object per
+/// named spot (City/Spots), and the sun with a time of day.
+/// </summary>
+public static class CityBuilder
+{
+    /// <summary>How high sidewalks and the plain lots stand above the road.</summary>
+    public const float KerbHeight = 0.15f;
+
+    /// <summary>Park paths lie a little above the park's grass.</summary>
+    public const float ParkPathHeight = KerbHeight + 0.015f;
+
+    /// <summary>Lines painted on the ground stand clear of it by this much, so they never flicker into it.</summary>
+    public const float PaintHeight = 0.02f;
+
+    private const string Geometry = "Geometry";
+    private const string Buildings = "Buildings";
+
+    public static CityScene Build(CityLayout layout, CityAtmosphereKind atmosphere)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var root = new GameObject("City");
+        var materials = new CityMaterials(layout.Map);
+        var ground = new CityGround(layout);
+        var geometry = new CityGeometry(materials);
+        var colliders = new CityColliders();
+
+        GroundBuilder.Build(layout, ground, geometry);
+        foreach (var building in layout.Buildings)
+        {
+            if (building.Place is null) BuildingBuilder.Build(layout, building, geometry);
+            AddBuildingCollider(building, colliders);
+        }
+        foreach (var place in layout.Places) LandmarkBuilder.Build(layout, place, geometry, colliders);
+        StreetFurnitureBuilder.Build(layout, ground, geometry, colliders);
+        AddGroundColliders(layout, ground, root.Transform);
+
+        geometry.Emit(new GameObject(Geometry, root.Transform).Transform);
+        colliders.Emit(root.Transform);
+        var spots = MakeSpots(layout, ground, root.Transform);
+
+        var walkable = WalkableAreaBuilder.Build(layout, ground);
+        NavMesh.SetWalkableArea(walkable);
+
+        var sun = new GameObject("Sun", root.Transform).AddComponent<Light>();
+        var stats = new CityStats(
+            Objects: root.GetComponentsInChildren<Transform>(includeInactive: true).Length,
+            Renderers: root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length,
+            Colliders: root.GetComponentsInChildren<Collider>(includeInactive: true).Length,
+            Vertices: geometry.Vertices,
+            Triangles: geometry.Triangles,
+            WalkPolygons: walkable.PolygonCount);
+        var scene = new CityScene(layout, root, sun, spots, walkable, materials, ground, stats);
+        scene.SetAtmosphere(atmosphere);
+        return scene;
+    }
+
+    private static void AddBuildingCollider(CityBuilding building, CityColliders colliders)
+    {
+        var f = building.Footprint;
+        var name = building.Place ?? $"{building.Style} {f.Centre.X:0},{f.Centre.Z:0}";
+        var folder = building.Place is null ? Buildings : LandmarkBuilder.Folder;
+        colliders.AddStanding(folder, name, GameLayers.StaticScenery, f.Centre, new(f.Width, building.Height, f.Depth));
+    }
+
+    /// <summary>One slab under the whole map with its top at road height, and the raised pavements merged into long boxes.</summary>
+    private static void AddGroundColliders(CityLayout layout, CityGround ground, Transform root)
+    {
+        var obj = new GameObject("Ground", root) { Layer = GameLayers.Ground };
+        var b = layout.Bounds;
+        var slab = obj.AddComponent<BoxCollider>();
+        slab.Center = new(b.Centre.X, -0.5f, b.Centre.Z);
+        slab.Size = new(b.Width + 400f, 1f, b.Depth + 400f);
+        foreach (var r in RectMerge.Merge(ground.Raised.Select(p => p.Area)))
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.Center = new(r.Centre.X, KerbHeight / 2f, r.Centre.Z);
+            box.Size = new(r.Width, KerbHeight, r.Depth);
+        }
+    }
+
+    private static Dictionary<string, Transform> MakeSpots(CityLayout layout, CityGround ground, Transform root)
+    {
+        var folder = new GameObject("Spots", root).Transform;
+        var spots = new Dictionary<string, Transform>();
+        foreach (var name in layout.SpotNames.Order(StringComparer.Ordinal))
+        {
+            var spot = layout.Spot(name);
+            var obj = new GameObject(name, folder);
+            obj.Transform.Position = spot.Position with { Y = ground.HeightAt(spot.Position) };
+            obj.Transform.EulerAngles = new(0f, spot.Yaw, 0f);
+            spots[name] = obj.Transform;
+        }
+        return spots;
+    }
+}
