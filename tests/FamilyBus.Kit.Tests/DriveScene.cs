@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
+using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Kit.Tests;
@@ -15,10 +16,10 @@ public sealed class DriveScene : IDisposable
 
     private readonly VehicleFactory factory = new();
 
-    public DriveScene(float groundSize = 2000f)
+    public DriveScene(float groundSize = 2000f, int seed = 1)
     {
         Input = new HeadlessInput();
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = Input, FixedStepSeconds = 0.02f });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Input = Input, FixedStepSeconds = 0.02f });
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(groundSize, 1f, groundSize), KitLayers.Ground);
     }
 
@@ -28,8 +29,25 @@ public sealed class DriveScene : IDisposable
 
     public float Time => Engine.Time.GameTime;
 
-    public GameObject Vehicle(VehicleSpec spec, Vector3 position, float yaw = 0f) =>
-        factory.Build(spec, position, EngineMath.Euler(0f, yaw, 0f));
+    public GameObject Vehicle(VehicleSpec spec, Vector3 position, float yaw = 0f, bool active = true) =>
+        factory.Build(spec, position, EngineMath.Euler(0f, yaw, 0f), active);
+
+    /// <summary>A vehicle with traffic status AI, set off from <paramref name="current"/> toward <paramref name="next"/>.</summary>
+    public TrafficVehicle Traffic(string preset, WayNode current, WayNode next, float yaw, Vector3 offset = default)
+    {
+        var traffic = Vehicle(Presets.Named(preset), current.Position + offset + Vector3.UnitY * 0.05f, yaw).GetComponent<TrafficVehicle>()!;
+        traffic.CurrentNode = current;
+        traffic.NextNode = next;
+        traffic.Status = TrafficStatus.AI;
+        return traffic;
+    }
+
+    /// <summary>A vehicle with traffic status AI, set off from <paramref name="current"/> facing <paramref name="next"/>.</summary>
+    public TrafficVehicle Traffic(string preset, WayNode current, WayNode next)
+    {
+        var heading = next.Position - current.Position;
+        return Traffic(preset, current, next, MathF.Atan2(heading.X, heading.Z) * EngineMath.Rad2Deg);
+    }
 
     public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer)
     {

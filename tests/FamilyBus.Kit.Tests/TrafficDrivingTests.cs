@@ -18,7 +18,7 @@ public sealed class TrafficDrivingTests
         using var scene = new DriveScene();
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Loop(length: 140f, width: 80f, cornerRadius: 14f), LaneWidth, loop: true);
-        var traffic = Place(scene, preset, nodes[0], nodes[1]);
+        var traffic = scene.Traffic(preset, nodes[0], nodes[1]);
         var worst = 0f;
         var travelled = 0f;
         var standing = 0f;
@@ -49,7 +49,7 @@ public sealed class TrafficDrivingTests
         using var scene = new DriveScene();
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, -300f), new Vector3(0f, 0f, 300f)), LaneWidth);
-        var traffic = Place(scene, nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
+        var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
         var obstacle = DriveScene.Box("Crate", new Vector3(0.5f, 0.6f, -150f), new Vector3(1.2f, 1.2f, 1.2f), KitLayers.Obstacle);
         var hits = obstacle.GameObject.AddComponent<CollisionCounter>();
         var front = traffic.Physics!.Spec.BodySize.Z / 2f;
@@ -75,9 +75,9 @@ public sealed class TrafficDrivingTests
         using var scene = new DriveScene();
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, -400f), new Vector3(0f, 0f, 400f)), LaneWidth);
-        var ahead = Place(scene, nameof(VehicleSpecs.CityBus), nodes[12], nodes[13]);
+        var ahead = scene.Traffic(nameof(VehicleSpecs.CityBus), nodes[12], nodes[13]);
         ahead.CruiseSpeedKmh = 20f;
-        var behind = Place(scene, nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
+        var behind = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
         var closest = float.PositiveInfinity;
 
         scene.RunUntil(() =>
@@ -89,16 +89,5 @@ public sealed class TrafficDrivingTests
         // Bus half length 6 m plus car half length 2.15 m: anything above about 9 m is daylight between them.
         Assert.True(closest > 9.5f, $"closed up to {closest:F1} m between their middles");
         Assert.InRange(behind.Speed, 15f, 25f);
-    }
-
-    private static TrafficVehicle Place(DriveScene scene, string preset, WayNode current, WayNode next)
-    {
-        var heading = next.Position - current.Position;
-        var yaw = MathF.Atan2(heading.X, heading.Z) * EngineMath.Rad2Deg;
-        var traffic = scene.Vehicle(Presets.Named(preset), current.Position + Vector3.UnitY * 0.05f, yaw).GetComponent<TrafficVehicle>()!;
-        traffic.CurrentNode = current;
-        traffic.NextNode = next;
-        traffic.Status = TrafficStatus.AI;
-        return traffic;
     }
 }
