@@ -72,7 +72,7 @@ public sealed record VehicleSpec
     public float SlideGrip { get; init; } = 0.7f;
 
     /// <summary>Share of its side grip a locked tyre keeps, so the rear steps out under the hand brake.</summary>
-    public float LockedSideGrip { get; init; } = 0.3f;
+    public float LockedSideGrip { get; init; } = 0.4f;
 
     /// <summary>Side force per unit of load for each radian of slip angle, until the grip runs out.</summary>
     public float CorneringStiffness { get; init; } = 12f;

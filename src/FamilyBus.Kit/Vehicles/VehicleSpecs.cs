@@ -144,12 +144,15 @@ public static class VehicleSpecs
         TopSpeedKmh = 110f,
         ReverseTopSpeedKmh = 8f,
         BrakeForce = 2000f,
+        // A two-wheeler's lock has to go early: at town speed a little steering already leans it far over.
         MaxSteerAngle = 30f,
         HighSpeedSteerAngle = 5f,
-        SteerFadeKmh = 90f,
+        SteerFadeKmh = 35f,
         AntiRoll = 0f,
         Downforce = 0f,
         DragArea = 0.5f,
+        // Grip at the tyres' contact, as on a real bike, so the lean that balances a turn is the one the rider holds.
+        RollCompensation = 0f,
         CameraDistance = 4.5f,
         CameraHeight = 1.8f,
         CameraAngle = 10f,
