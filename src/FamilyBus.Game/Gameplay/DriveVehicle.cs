@@ -5,6 +5,7 @@ using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Audio;
 using FamilyBus.Kit.Cameras;
+using FamilyBus.Kit.Minimap;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -138,8 +139,8 @@ public sealed class DriveVehicle : Behaviour
         trafficVehicle = root.GetComponent<TrafficVehicle>();
         vehiclePhysics = root.GetComponent<VehiclePhysics>();
         door = rig.Door;
-        handleTrigger = rig.DoorHandle;
-        sitPoint = rig.SeatPoint;
+        handleTrigger = rig.HandleTrigger;
+        sitPoint = rig.SitPoint;
         gettingOnCar = true;
         gettingOnBike = false;
         Control.getInVehicle?.SetActive(false);
@@ -150,8 +151,8 @@ public sealed class DriveVehicle : Behaviour
         bikeRig = rig;
         trafficVehicle = root.GetComponent<TrafficVehicle>();
         bikePhysics = root.GetComponent<BikePhysics>();
-        handleTrigger = rig.Handle;
-        sitPoint = rig.SeatPoint;
+        handleTrigger = rig.HandleTrigger;
+        sitPoint = rig.SitPoint;
         gettingOnCar = false;
         gettingOnBike = true;
         Control.getInVehicle?.SetActive(false);
@@ -195,7 +196,7 @@ public sealed class DriveVehicle : Behaviour
                 Restart(1);
                 m_Animator!.SetBool("DriveCar", true);
                 m_Animator.Play("Drive Car", 0);
-                vehiclePhysics?.PlayOpenDoor();
+                vehiclePhysics?.OpenDoorSound?.Play();
                 playerCarStatus = PlayerCarStatus.OpenDoor;
                 return;
             case PlayerCarStatus.OpenDoor:
@@ -212,19 +213,19 @@ public sealed class DriveVehicle : Behaviour
                 if (n >= 1f)
                 {
                     Next(4, PlayerCarStatus.Sit);
-                    vehiclePhysics?.PlayCloseDoor();
+                    vehiclePhysics?.CloseDoorSound?.Play();
                     return;
                 }
                 if (n > 0.5f) TurnDoor(door, ClosedYaw, IsBus ? 450f : 250f);
                 return;
             case PlayerCarStatus.Sit:
                 Director.WalkCamera!.Enabled = false;
-                AimChaseCamera(vehicleRig!.CameraViews, vehicleRig.CameraDistance, vehicleRig.CameraHeight, vehicleRig.CameraAngle);
-                if (trafficVehicle is not null) trafficVehicle.Status = TrafficVehicleStatus.Player;
+                AimChaseCamera(vehicleRig!.CameraView.Views, vehicleRig.CameraView.Distance, vehicleRig.CameraView.Height, vehicleRig.CameraView.Angle);
+                if (trafficVehicle is not null) trafficVehicle.Status = TrafficStatus.Player;
                 if (n < 1f || !GetOutInput) return;
                 Next(5, PlayerCarStatus.OutCar);
-                if (trafficVehicle is not null) trafficVehicle.Status = TrafficVehicleStatus.EmptyOn;
-                vehiclePhysics?.PlayOpenDoor();
+                if (trafficVehicle is not null) trafficVehicle.Status = TrafficStatus.EmptyOn;
+                vehiclePhysics?.OpenDoorSound?.Play();
                 return;
             case PlayerCarStatus.OutCar:
                 if (n >= 1f) { Next(6, PlayerCarStatus.CloseDoor); return; }
@@ -238,7 +239,7 @@ public sealed class DriveVehicle : Behaviour
                 {
                     gettingOnCar = false;
                     StandUp();
-                    vehiclePhysics?.PlayCloseDoor();
+                    vehiclePhysics?.CloseDoorSound?.Play();
                     playerCarStatus = PlayerCarStatus.Idle;
                     return;
                 }
@@ -259,7 +260,7 @@ public sealed class DriveVehicle : Behaviour
         switch (playerBikeStatus)
         {
             case PlayerBikeStatus.Idle:
-                Transform.SetParent(bikeRig!.SeatPoint);
+                Transform.SetParent(bikeRig!.SitPoint);
                 ComponentsStatus(false);
                 MoveToward(handleTrigger!);
                 if (!AtPlace(handleTrigger!)) return;
@@ -276,11 +277,11 @@ public sealed class DriveVehicle : Behaviour
                 return;
             case PlayerBikeStatus.Sit:
                 Director.WalkCamera!.Enabled = false;
-                AimChaseCamera(bikeRig!.CameraViews, bikeRig.CameraDistance, bikeRig.CameraHeight, bikeRig.CameraAngle);
-                if (trafficVehicle is not null) trafficVehicle.Status = TrafficVehicleStatus.Player;
+                AimChaseCamera(bikeRig!.CameraView.Views, bikeRig.CameraView.Distance, bikeRig.CameraView.Height, bikeRig.CameraView.Angle);
+                if (trafficVehicle is not null) trafficVehicle.Status = TrafficStatus.Player;
                 if (n < 1f || !GetOutInput) return;
                 NextBike(3, PlayerBikeStatus.GettingOff);
-                if (trafficVehicle is not null) trafficVehicle.Status = TrafficVehicleStatus.EmptyOn;
+                if (trafficVehicle is not null) trafficVehicle.Status = TrafficStatus.EmptyOn;
                 return;
             case PlayerBikeStatus.GettingOff:
                 Director.WalkCamera!.Enabled = true;

@@ -126,9 +126,10 @@ public sealed class GameControl : Behaviour, IDriveInput
     public void CameraSwitch()
     {
         if (chaseCamera is null) return;
-        chaseCamera.ViewIndex++;
-        Debug.Log("camera view " + chaseCamera.ViewIndex);
-        if (chaseCamera.ViewIndex > 3) chaseCamera.ViewIndex = 0;
+        // Views past 3 are special views (a stop, a fuel fill): the button cycles the four ordinary ones.
+        var next = chaseCamera.ViewIndex + 1;
+        Debug.Log("camera view " + next);
+        chaseCamera.ViewIndex = next > 3 ? 0 : next;
     }
 
     DriveControlMode IDriveInput.ControlMode => controlMode == ControlMode.touch ? DriveControlMode.Touch : DriveControlMode.Simple;

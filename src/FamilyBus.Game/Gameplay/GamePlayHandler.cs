@@ -7,6 +7,7 @@ using FamilyBus.Game.Audio;
 using FamilyBus.Game.Cinematics;
 using FamilyBus.Game.Shell;
 using FamilyBus.Kit.Cameras;
+using FamilyBus.Kit.Minimap;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -261,7 +262,7 @@ public sealed class GamePlayHandler : Behaviour
         player.trafficVehicle = traffic;
         AimChaseCamera(busObj, rig);
         player.vehiclePhysics = busObj.GetComponent<VehiclePhysics>();
-        traffic.Status = TrafficVehicleStatus.Player;
+        traffic.Status = TrafficStatus.Player;
     }
 
     public void setPlayerCar(Transform at)
@@ -297,14 +298,14 @@ public sealed class GamePlayHandler : Behaviour
     /// <summary>Steps shared by every seating: the door handle off, the rig handed to the player, the player on the seat.</summary>
     private DriveVehicle SeatPlayer(VehicleRig rig)
     {
-        rig.DoorHandle!.GameObject.SetActive(false);
+        rig.HandleTrigger!.GameObject.SetActive(false);
         var player = playerObj!.GetComponent<DriveVehicle>()!;
         player.vehicleRig = rig;
-        player.sitPoint = rig.SeatPoint;
-        player.handleTrigger = rig.DoorHandle;
+        player.sitPoint = rig.SitPoint;
+        player.handleTrigger = rig.HandleTrigger;
         player.door = rig.Door;
         player.ComponentsStatus(false);
-        playerObj.Transform.SetParent(rig.SeatPoint);
+        playerObj.Transform.SetParent(rig.SitPoint);
         return player;
     }
 
@@ -315,7 +316,7 @@ public sealed class GamePlayHandler : Behaviour
         animator.SetFloat("CarStatus", 3);
         animator.SetBool("DriveCar", true);
         animator.Play("Drive Car", 0);
-        playerObj.Transform.SetPositionAndRotation(rig.SeatPoint!.Position, rig.SeatPoint.Rotation);
+        playerObj.Transform.SetPositionAndRotation(rig.SitPoint!.Position, rig.SitPoint.Rotation);
         player.gettingOnCar = true;
         GameControl.manager!.driving = true;
     }
@@ -324,10 +325,10 @@ public sealed class GamePlayHandler : Behaviour
     {
         var chase = TrafficDirector.Current!.ChaseCamera!;
         chase.Target = vehicle.Transform;
-        chase.Views = rig.CameraViews;
-        chase.Distance = rig.CameraDistance;
-        chase.Height = rig.CameraHeight;
-        chase.Angle = rig.CameraAngle;
+        chase.Views = rig.CameraView.Views;
+        chase.Distance = rig.CameraView.Distance;
+        chase.Height = rig.CameraView.Height;
+        chase.Angle = rig.CameraView.Angle;
     }
 
     private static void Release(GameObject vehicle) => vehicle.GetComponent<Rigidbody>()!.IsKinematic = false;

@@ -87,7 +87,7 @@ public sealed class GameUI : Behaviour
         gearst = vehicle.CurrentGear;
         vehicleUI.speedText!.Content = ((int)MathF.Truncate(vehicle.Speed)).ToString();
         ShowGear(vehicle);
-        thisAngle = Math.Clamp(vehicle.EngineRevs / 20f - 175f, -180f, 90f);
+        thisAngle = Math.Clamp(vehicle.Revs / 20f - 175f, -180f, 90f);
         vehicleUI.tachometerNeedle!.Transform.LocalEulerAngles = new Vector3(0, 0, -thisAngle);
         vehicleUI.barShiftGUI!.Transform.LocalScale = new Vector3(vehicle.PowerShift / 100f, 1f, 1f);
 
@@ -106,13 +106,13 @@ public sealed class GameUI : Behaviour
     private void ShowGear(TrafficVehicle vehicle)
     {
         var text = vehicleUI.gearText!;
-        if (vehicle.AutomaticGear)
+        if (vehicle.Automatic)
         {
             if (gearst >= 1 && vehicle.Speed > 1f) Show(text, Color.Green, gearst.ToString());
             else if (vehicle.Speed > 1f) Show(text, Color.Red, "R");
             else Show(text, Color.White, "N");
         }
-        else if (vehicle.NeutralGear) Show(text, Color.White, "N");
+        else if (vehicle.Neutral) Show(text, Color.White, "N");
         else if (vehicle.CurrentGear != 0) Show(text, Color.Green, vehicle.CurrentGear.ToString());
         else Show(text, Color.Red, "R");
     }

@@ -5,6 +5,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Audio;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Cameras;
+using FamilyBus.Kit.Minimap;
 using FamilyBus.Kit.Traffic;
 
 namespace FamilyBus.Game.Gameplay;

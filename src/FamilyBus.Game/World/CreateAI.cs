@@ -78,31 +78,31 @@ public sealed class CreateAI : Behaviour
         var traffic = createdVehicle.GetComponent<TrafficVehicle>();
         if (traffic is null) return;
         var vehicle = createdVehicle.Transform;
-        if (node.mode == "TwoWay")
+        if (node.Mode == WayMode.TwoWay)
         {
             if (Random.Range(1, 3) == 1)
             {
-                Head(traffic, WayDirection.Left, "NextPoint", node, node.previousNode, node.nextNode);
+                Head(traffic, WayDirection.Left, "NextPoint", node, node.Previous, node.Next);
             }
             else
             {
-                Head(traffic, WayDirection.Right, "PreviousPoint", node, node.nextNode, node.previousNode);
+                Head(traffic, WayDirection.Right, "PreviousPoint", node, node.Next, node.Previous);
             }
-            vehicle.Position += vehicle.Right * node.widthDistance;
+            vehicle.Position += vehicle.Right * node.LaneWidth;
         }
         else
         {
-            Head(traffic, WayDirection.Right, "PreviousPoint", node, node.nextNode, node.nextNode);
-            vehicle.Position += vehicle.Right * (Random.Range(-node.widthDistance, node.widthDistance) / 2f);
+            Head(traffic, WayDirection.Right, "PreviousPoint", node, node.Next, node.Next);
+            vehicle.Position += vehicle.Right * (Random.Range(-node.LaneWidth, node.LaneWidth) / 2f);
         }
     }
 
-    private static void Head(TrafficVehicle traffic, WayDirection way, string status, WayNode node, Transform? facing, Transform? next)
+    private static void Head(TrafficVehicle traffic, WayDirection way, string status, WayNode node, WayNode? facing, WayNode? next)
     {
-        traffic.WayMove = way;
+        traffic.Way = way;
         traffic.StatusText = status;
         if (facing is not null) traffic.Transform.LookAt(new Vector3(facing.Position.X, traffic.Transform.Position.Y, facing.Position.Z));
-        traffic.CurrentNode = node.Transform;
+        traffic.CurrentNode = node;
         traffic.NextNode = next;
     }
 

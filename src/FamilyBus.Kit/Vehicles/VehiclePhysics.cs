@@ -69,6 +69,12 @@ public sealed class VehiclePhysics : Behaviour
     /// <summary>How much of the power the gear change under way is cutting, 0 to 100.</summary>
     public float PowerShift => powertrain.PowerCut * 100f;
 
+    /// <summary>The channel the door's opening plays on, when the vehicle has one.</summary>
+    public Engine.Audio.AudioSource? OpenDoorSound { get; set; }
+
+    /// <summary>The channel the door's closing plays on, when the vehicle has one.</summary>
+    public Engine.Audio.AudioSource? CloseDoorSound { get; set; }
+
     /// <summary>The accelerator as read this step, 0 to 1.</summary>
     public float Throttle => throttle;
 
