@@ -19,15 +19,4 @@ public static class KitLayers
 
     /// <summary>What a traffic driver stops for.</summary>
     public const int TrafficSenseMask = (1 << Vehicle) | (1 << Character) | (1 << Obstacle);
-
-    public static int Mask(params int[] layers)
-    {
-        var mask = 0;
-        foreach (var layer in layers)
-        {
-            if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layers), layer, "a layer is a number from 0 to 31");
-            mask |= 1 << layer;
-        }
-        return mask;
-    }
 }

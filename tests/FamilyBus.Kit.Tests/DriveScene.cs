@@ -32,6 +32,17 @@ public sealed class DriveScene : IDisposable
     public GameObject Vehicle(VehicleSpec spec, Vector3 position, float yaw = 0f, bool active = true) =>
         factory.Build(spec, position, EngineMath.Euler(0f, yaw, 0f), active);
 
+    /// <summary>A vehicle with its engine running, driven by a <see cref="TestDriver"/> the test works.</summary>
+    public (GameObject Vehicle, VehiclePhysics Physics, TestDriver Driver) Driven(VehicleSpec spec, Vector3 position, float yaw = 0f)
+    {
+        var vehicle = Vehicle(spec, position, yaw);
+        var physics = vehicle.GetComponent<VehiclePhysics>()!;
+        var driver = new TestDriver();
+        physics.Source = driver;
+        physics.EngineOn = true;
+        return (vehicle, physics, driver);
+    }
+
     /// <summary>A vehicle with traffic status AI, set off from <paramref name="current"/> toward <paramref name="next"/>.</summary>
     public TrafficVehicle Traffic(string preset, WayNode current, WayNode next, float yaw, Vector3 offset = default)
     {

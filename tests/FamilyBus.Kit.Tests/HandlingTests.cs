@@ -24,11 +24,8 @@ public sealed class HandlingTests
     public void FullLockAtSpeedSkidsButKeepsEveryWheelOnTheGround(string preset, float kmh)
     {
         using var scene = new DriveScene();
-        var vehicle = scene.Vehicle(Presets.Named(preset), new Vector3(0f, 0.05f, -900f));
-        var physics = vehicle.GetComponent<VehiclePhysics>()!;
-        var driver = new TestDriver { Throttle = 1f };
-        physics.Source = driver;
-        physics.EngineOn = true;
+        var (vehicle, physics, driver) = scene.Driven(Presets.Named(preset), new Vector3(0f, 0.05f, -900f));
+        driver.Throttle = 1f;
         scene.RunUntil(() => physics.SpeedKmh >= kmh, 60f, $"reach {kmh} km/h");
 
         driver.Steer = 1f;
@@ -51,12 +48,8 @@ public sealed class HandlingTests
     public void TheBikeStandsUpLeansIntoABendAndRightsItselfAfter()
     {
         using var scene = new DriveScene();
-        var bike = scene.Vehicle(VehicleSpecs.Bike, new Vector3(0f, 0.05f, -900f));
-        var physics = bike.GetComponent<VehiclePhysics>()!;
+        var (bike, physics, driver) = scene.Driven(VehicleSpecs.Bike, new Vector3(0f, 0.05f, -900f));
         var balance = bike.GetComponent<BikePhysics>()!;
-        var driver = new TestDriver();
-        physics.Source = driver;
-        physics.EngineOn = true;
         scene.RunFor(2f);
         Assert.True(MathF.Abs(balance.Lean) < 1f, $"stands leaning {balance.Lean:F1}°");
 
@@ -78,11 +71,8 @@ public sealed class HandlingTests
     private static (float Turned, float RearSlip) TurnFromFifty(bool handBrake)
     {
         using var scene = new DriveScene();
-        var car = scene.Vehicle(VehicleSpecs.FamilyCar, new Vector3(0f, 0.05f, -900f));
-        var physics = car.GetComponent<VehiclePhysics>()!;
-        var driver = new TestDriver { Throttle = 1f };
-        physics.Source = driver;
-        physics.EngineOn = true;
+        var (car, physics, driver) = scene.Driven(VehicleSpecs.FamilyCar, new Vector3(0f, 0.05f, -900f));
+        driver.Throttle = 1f;
         scene.RunUntil(() => physics.SpeedKmh >= 50f, 20f, "reach 50 km/h");
 
         (driver.Throttle, driver.Steer, driver.HandBrake) = (0f, 0.3f, handBrake);

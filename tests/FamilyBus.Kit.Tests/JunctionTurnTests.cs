@@ -24,11 +24,7 @@ public sealed class JunctionTurnTests
         using var scene = new DriveScene();
         var kerbs = Crossroads();
         var spec = Presets.Named(preset);
-        var vehicle = scene.Vehicle(spec, new Vector3(Lane, 0.05f, -70f));
-        var physics = vehicle.GetComponent<VehiclePhysics>()!;
-        var driver = new TestDriver();
-        physics.Source = driver;
-        physics.EngineOn = true;
+        var (vehicle, physics, driver) = scene.Driven(spec, new Vector3(Lane, 0.05f, -70f));
         var rearZ = spec.Wheels.Min(w => w.Mount.Z);
         // The rear axle runs on a circle of this radius, so the turn starts that far before the new lane's line.
         var turnIn = -Lane - radius;

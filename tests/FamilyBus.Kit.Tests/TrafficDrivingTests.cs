@@ -62,9 +62,13 @@ public sealed class TrafficDrivingTests
         var gap = -150f - 0.6f - (traffic.Transform.Position.Z + front);
         Assert.InRange(gap, 1f, traffic.Gap + 3f);
         Assert.True(traffic.Speed < 0.3f, $"crept on at {traffic.Speed:F1} km/h");
+        Assert.Equal(0f, traffic.TargetSpeedKmh);
+        Assert.InRange(traffic.ObstacleDistance, gap - 1.5f, gap + 1.5f);
         Assert.Empty(hits.Hits);
 
         obstacle.GameObject.SetActive(false);
+        scene.RunFor(0.2f);
+        Assert.Equal(float.PositiveInfinity, traffic.ObstacleDistance);
         scene.RunUntil(() => traffic.Transform.Position.Z > -120f, 20f, "drive on past where the crate stood",
             () => $"{traffic.Speed:F1} km/h at z {traffic.Transform.Position.Z:F1}");
     }

@@ -113,6 +113,54 @@ public sealed class VehicleDrivingTests
         Assert.InRange(highestRevs, physics.Spec.UpshiftRpm * 0.95f, physics.Spec.MaxRpm);
     }
 
+    [Fact]
+    public void AManualGearboxChangesGearOnlyWhenAskedAndReversesThroughNeutral()
+    {
+        using var scene = new DriveScene();
+        var (car, physics, driver) = scene.Driven(VehicleSpecs.FamilyCar, new Vector3(0f, 0.05f, -800f));
+        physics.Automatic = false;
+        driver.Throttle = 1f;
+        scene.RunFor(2f);
+        Assert.True(physics.Neutral);
+        Assert.True(MathF.Abs(physics.SpeedKmh) < 0.5f, $"moved at {physics.SpeedKmh:F1} km/h in neutral");
+
+        physics.ShiftUp();
+        scene.RunFor(8f);
+        Assert.Equal(1, physics.Gear);
+        // Held in first, the revs run up to the limiter and the speed stays where first gear tops out.
+        Assert.InRange(physics.Rpm, physics.Spec.MaxRpm * 0.95f, physics.Spec.MaxRpm * 1.01f);
+        Assert.InRange(physics.SpeedKmh, 50f, 62f);
+
+        driver.Throttle = 0f;
+        driver.Brake = 1f;
+        scene.RunUntil(() => physics.SpeedKmh < 0.5f, 10f, "stop");
+        physics.ShiftDown();
+        Assert.True(physics.Neutral);
+        physics.ShiftDown();
+        (driver.Throttle, driver.Brake) = (0.5f, 0f);
+        scene.RunUntil(() => physics.SpeedKmh < -3f, 5f, "reverse on the accelerator", () => $"gear {physics.Gear}, {physics.SpeedKmh:F1} km/h");
+        Assert.Equal(-1, physics.Gear);
+    }
+
+    [Theory]
+    [InlineData(nameof(VehicleSpecs.CityBus))]
+    [InlineData(nameof(VehicleSpecs.FamilyCar))]
+    [InlineData(nameof(VehicleSpecs.Bike))]
+    public void DroppedFromHalfAMetreItSettlesOnItsWheelsWhereItLanded(string preset)
+    {
+        using var scene = new DriveScene();
+        var vehicle = scene.Vehicle(Presets.Named(preset), new Vector3(3f, 0.5f, 7f));
+        var physics = vehicle.GetComponent<VehiclePhysics>()!;
+
+        scene.RunFor(3f);
+
+        var at = vehicle.Transform.Position;
+        Assert.True(MathF.Abs(at.Y) < 0.05f, $"rests at a height of {at.Y:F3}");
+        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 7f), at with { Y = 0f }) < 0.05f, $"slid to {at}");
+        Assert.True(vehicle.Transform.Up.Y > 0.999f, "does not sit level");
+        Assert.All(physics.Wheels, w => Assert.True(w.IsGrounded && w.Compression < w.Spec.SuspensionRest * 0.6f));
+    }
+
     private static VehiclePhysics PlayerVehicle(DriveScene scene, string preset)
     {
         var vehicle = scene.Vehicle(Presets.Named(preset), new Vector3(0f, 0.05f, -800f));

@@ -7,7 +7,7 @@ using FamilyBus.Kit.Traffic;
 namespace FamilyBus.Kit.Vehicles;
 
 /// <summary>
-/// Builds drivable vehicles from a spec: the rigidbody with one box collider, the ray-cast wheels with their
+/// Builds drivable vehicles from a <see cref="VehicleSpec"/>: the rigidbody with one box collider, the ray-cast wheels with their
 /// visuals, the rig (handle volume, door, seat, driver, bus door, camera views), the traffic component and a body
 /// made of boxes and cylinders. One factory shares its meshes and materials among all it builds.
 /// </summary>
@@ -71,7 +71,7 @@ public sealed class VehicleFactory
             rig.DoorClosedAngle = 0f;
             rig.DoorOpenAngle = -90f;
             rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(-0.75f, bottom + 0.9f, front - 1.3f));
-            rig.HandleTrigger = Handle(root.Transform, new Vector3(w / 2f + 0.7f, 1f, front - 0.9f));
+            rig.HandleTrigger = Handle(root.Transform, new Vector3(w / 2f + 0.7f, 0f, front - 0.9f), -90f);
             var door = Child(root.Transform, "BusDoor", new Vector3(w / 2f, bottom, 0.2f));
             rig.BusDoor = door;
             rig.BusDoorLeaves =
@@ -88,7 +88,7 @@ public sealed class VehicleFactory
             rig.DoorClosedAngle = -90f;
             rig.DoorOpenAngle = -45f;
             rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(-0.38f, bottom + 0.3f, -0.2f));
-            rig.HandleTrigger = Handle(root.Transform, new Vector3(-w / 2f - 0.7f, 1f, -0.2f));
+            rig.HandleTrigger = Handle(root.Transform, new Vector3(-w / 2f - 0.7f, 0f, -0.2f), 90f);
         }
         rig.Driver = DriverFigure(rig.SitPoint);
     }
@@ -99,17 +99,21 @@ public sealed class VehicleFactory
         var rig = root.AddComponent<BikeRig>();
         rig.CameraView = views;
         rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(0f, spec.BodyCenter.Y + 0.1f, -0.2f));
-        rig.HandleTrigger = Handle(root.Transform, new Vector3(-0.9f, 1f, 0f));
+        rig.HandleTrigger = Handle(root.Transform, new Vector3(-0.9f, 0f, 0f), 90f);
         rig.Driver = DriverFigure(rig.SitPoint);
     }
 
-    private Transform Handle(Transform root, Vector3 at)
+    /// <summary>The handle volume, its transform on the ground where a boarding person stands, turned to face the door.</summary>
+    private Transform Handle(Transform root, Vector3 at, float facing)
     {
         var handle = Child(root, "HandleTrigger", at);
+        handle.LocalRotation = EngineMath.Euler(0f, facing, 0f);
         handle.GameObject.Layer = KitLayers.Trigger;
         handle.GameObject.Tag = HandleTriggerTag;
         var volume = handle.GameObject.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(1.2f, 2f, 1.6f);
+        // Held clear of the road, or it would touch the ground in every physics step and report it.
+        volume.Center = new Vector3(0f, 1.2f, 0f);
+        volume.Size = new Vector3(1.2f, 1.8f, 1.6f);
         volume.IsTrigger = true;
         return handle;
     }

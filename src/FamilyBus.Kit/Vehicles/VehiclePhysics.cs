@@ -8,7 +8,7 @@ namespace FamilyBus.Kit.Vehicles;
 /// Drives a vehicle's rigidbody on ray-cast wheels: springs and dampers hold it up, tyres grip sideways by their
 /// slip and push or brake along their heading within one friction circle, and an engine with an automatic (or
 /// manual) gearbox turns the driven wheels. Each fixed step it reads its <see cref="Source"/>: the player's inputs,
-/// a traffic driver, or nobody (then it stands braked). Give it a spec with <see cref="Configure"/>.
+/// a traffic driver, or nobody (then it stands braked). <see cref="Configure"/> gives it its vehicle's numbers.
 /// </summary>
 public sealed class VehiclePhysics : Behaviour
 {
@@ -81,7 +81,7 @@ public sealed class VehiclePhysics : Behaviour
     /// <summary>The brake pedal as read this step, 0 to 1.</summary>
     public float Brake => brake;
 
-    /// <summary>Where the wheel is turned, -1 to 1; it follows the input at the spec's steering speed.</summary>
+    /// <summary>Where the wheel is turned, -1 to 1; it follows the input at the vehicle's steering speed.</summary>
     public float Steer => steer;
 
     public bool HandBrake => handBrake;
@@ -96,7 +96,7 @@ public sealed class VehiclePhysics : Behaviour
         return EngineMath.Lerp(spec.MaxSteerAngle, spec.HighSpeedSteerAngle, t * t);
     }
 
-    /// <summary>Takes on a spec: the rigidbody's mass and centre of mass, the wheels, engine and gearbox.</summary>
+    /// <summary>Takes on a vehicle's numbers: the rigidbody's mass and centre of mass, the wheels, engine and gearbox.</summary>
     public void Configure(VehicleSpec vehicle)
     {
         vehicle.Validate();

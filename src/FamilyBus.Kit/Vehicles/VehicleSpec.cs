@@ -120,7 +120,7 @@ public sealed record VehicleSpec
         }
     }
 
-    /// <summary>Throws with the vehicle's name and the wrong value when the spec cannot drive.</summary>
+    /// <summary>Throws with the vehicle's name and the wrong value when these numbers cannot make a vehicle drive.</summary>
     public void Validate()
     {
         if (Wheels.Count == 0) throw Bad("has no wheels");
