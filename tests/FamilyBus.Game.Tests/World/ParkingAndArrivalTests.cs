@@ -1,4 +1,8 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.UI;
+using FamilyBus.Game.Cinematics;
 using FamilyBus.Kit.Cameras;
 
 namespace FamilyBus.Game.Tests.World;
@@ -23,7 +27,7 @@ public sealed class ParkingAndArrivalTests
         career.RunUntil(() => career.Frozen, "the fourth wall holding the bus");
         Assert.Equal(4, career.Trigger.count);
         Assert.True(career.DriveImage.ActiveSelf);
-        Assert.True(career.DriveImage.GetComponent<FamilyBus.Engine.Animation.Animator>()!.Enabled);
+        Assert.True(career.DriveImage.GetComponent<Animator>()!.Enabled);
         Assert.Equal(0, career.Step);
 
         var waited = career.SecondsWhile(() => career.Step == 0, "the parking wait to end");
@@ -66,9 +70,9 @@ public sealed class ParkingAndArrivalTests
     public void TheStoreParkingOfTheFamilyLevelsStartsTheFamilyFadeInsteadOfMovingOn(int levelNo, int step, bool promptShown)
     {
         using var career = new CareerFixture(levelNo, steps: 8);
-        var fade = FamilyBus.Engine.UI.UiBuilder.CreateImage(career.Bus.Transform, "Fade", FamilyBus.Engine.Color.Black);
+        var fade = UiBuilder.CreateImage(career.Bus.Transform, "Fade", Color.Black);
         fade.GameObject.SetActive(false);
-        career.Level.GetComponent<FamilyBus.Game.Cinematics.FamilyONOFF>()!.fadeInFadeOut = fade;
+        career.Level.GetComponent<FamilyONOFF>()!.fadeInFadeOut = fade;
         for (var i = 0; i < step; i++) career.Level.nextLevelObjective();
         career.Volume("Store", "storeParking", 10f);
         career.Drive(6f);
