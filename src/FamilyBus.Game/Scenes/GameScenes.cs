@@ -11,7 +11,7 @@ public static class GameScenes
     {
         SceneManager.Register(Consent, 0, ConsentScene.Build);
         SceneManager.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
-        // Build index 2 is "GamePlay", registered with its builder; the menus load it by name.
+        SceneManager.Register(GamePlayScene.Name, 2, GamePlayScene.Build);
         SceneManager.Register(LevelSelectionScene.Name, 3, LevelSelectionScene.Build);
         SceneManager.Register(ArabicScene.Name, 4, ArabicScene.Build);
         // Developer scenes come after the game's own, out of the way of the build order the game counts on.

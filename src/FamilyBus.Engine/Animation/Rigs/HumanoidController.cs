@@ -35,7 +35,15 @@ public static class HumanoidController
     public const int ClosingDoor = 3;
     public const int GettingOut = 4;
 
-    public static AnimatorController Create()
+    public static AnimatorController Create() => Create(
+        new StateClip(SitAtWheel, HumanoidClips.Drive()),
+        new StateClip(OpeningDoor, HumanoidClips.OpenDoor()),
+        new StateClip(GettingIn, HumanoidClips.GetIn()),
+        new StateClip(ClosingDoor, HumanoidClips.CloseDoor()),
+        new StateClip(GettingOut, HumanoidClips.GetOut()));
+
+    /// <summary>The same controller with the clips of <see cref="DriveCar"/> at the "CarStatus" values a game numbers its steps by.</summary>
+    public static AnimatorController Create(params StateClip[] driveCar)
     {
         var idle = HumanoidClips.Idle();
         var controller = new AnimatorController("Humanoid")
@@ -50,12 +58,7 @@ public static class HumanoidController
             new StateClip(0f, idle),
             new StateClip(0.5f, HumanoidClips.Walk()),
             new StateClip(1f, HumanoidClips.Run()));
-        controller.AddState(DriveCar, CarStatus,
-            new StateClip(SitAtWheel, HumanoidClips.Drive()),
-            new StateClip(OpeningDoor, HumanoidClips.OpenDoor()),
-            new StateClip(GettingIn, HumanoidClips.GetIn()),
-            new StateClip(ClosingDoor, HumanoidClips.CloseDoor()),
-            new StateClip(GettingOut, HumanoidClips.GetOut()));
+        controller.AddState(DriveCar, CarStatus, driveCar);
         controller.AddState(Talk, HumanoidClips.Talk());
         controller.AddState(Idle, idle);
         return controller;

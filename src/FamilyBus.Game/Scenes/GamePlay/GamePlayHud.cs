@@ -57,6 +57,7 @@ internal static class GamePlayHud
         touch.Horn.Transform.SetParent(common, worldPositionStays: false);
         touch.Horn.OnPointerDown.AddListener(handler.pointerDownHorn);
         touch.Horn.OnPointerUp.AddListener(handler.pointerUpHorn);
+        touch.CameraSwitch.PadShortcut = Key.PadRightShoulder;
 
         var getIn = DoorButton(common, "GetIn", GetInLabel, MenuArt.Go, control.GetInVehicle);
         control.getInVehicle = getIn.GameObject;
