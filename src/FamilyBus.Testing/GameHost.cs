@@ -124,7 +124,7 @@ public sealed class GameHost : IDisposable
             Seed = options.Seed,
             UrlOpener = Urls,
             ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
-        }, options.Scene);
+        }, options.Scene, options.Level);
         window?.Attach(runtime);
         runtime.InputBackend = input;
         return runtime;

@@ -8,6 +8,9 @@ public sealed record GameHostOptions
     /// <summary>The scene to start in; the first scene of the build order when left empty.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>A level to play straight away, counted from 0, as if chosen in level selection; locked levels too.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Seconds of real time each frame covers.</summary>
     public float FixedDeltaTime { get; init; } = 1f / 60f;
 

@@ -44,7 +44,7 @@ public static class GameProgram
         Runtime? runtime = null;
         try
         {
-            runtime = GameBoot.Start(new RuntimeOptions { Prefs = opened.Store, Seed = options.Seed }, options.Scene);
+            runtime = GameBoot.Start(new RuntimeOptions { Prefs = opened.Store, Seed = options.Seed }, options.Scene, options.Level);
             runtime.Log.AddSink(logFile.Write);
             if (options.Headless) runtime.Log.AddSink(ConsoleSink);
             foreach (var problem in storeProblems) runtime.Log.Warning(problem);
@@ -76,6 +76,7 @@ public static class GameProgram
         {
             DataDir = dataDir,
             Scene = options.Scene,
+            Level = options.Level,
             FixedDeltaTime = options.FixedDt ?? DefaultFrameSeconds,
             Seed = options.Seed ?? 1,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),

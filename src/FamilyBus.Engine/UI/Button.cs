@@ -15,6 +15,9 @@ public sealed class Button : Selectable
     /// <summary>A key that works the button as the pointer does: going down presses it, coming up releases and clicks it.</summary>
     public Key Shortcut { get; set; } = Key.None;
 
+    /// <summary>A game-pad button that works it the same way as <see cref="Shortcut"/>.</summary>
+    public Key PadShortcut { get; set; } = Key.None;
+
     /// <summary>The text of the button's first active label, or null for an icon-only button.</summary>
     public string? Label => GameObject.GetComponentInChildren<Text>()?.Content;
 

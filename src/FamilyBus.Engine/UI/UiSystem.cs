@@ -230,12 +230,15 @@ public sealed class UiSystem : IDisposable
             var node = nodes[i];
             foreach (var component in node.Object.Components)
             {
-                if (component is not Button { Shortcut: not Key.None } button) continue;
-                if (!input.WentDown(button.Shortcut) || claimed.Contains(button.Shortcut)) continue;
-                if (!node.IsShown || !button.IsInteractable() || !IsReachable(button, node)) continue;
-                claimed.Add(button.Shortcut);
-                shortcutHolds[button.Shortcut] = button;
-                Press(button, node.ScreenRect.Center);
+                if (component is not Button button) continue;
+                foreach (var key in (ReadOnlySpan<Key>)[button.Shortcut, button.PadShortcut])
+                {
+                    if (key == Key.None || !input.WentDown(key) || claimed.Contains(key)) continue;
+                    if (!node.IsShown || !button.IsInteractable() || !IsReachable(button, node)) continue;
+                    claimed.Add(key);
+                    shortcutHolds[key] = button;
+                    Press(button, node.ScreenRect.Center);
+                }
             }
         }
         return claimed;

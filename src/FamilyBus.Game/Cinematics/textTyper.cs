@@ -27,9 +27,13 @@ public sealed class textTyper : Behaviour
     public IEnumerator typeInterface()
     {
         var s = stxt;
+        // The label is the objective dialog's, which the gameplay handler fills with the whole text on the first frame:
+        // each step writes what has been typed so far, so that fill is typed over instead of being typed onto.
+        var typed = "";
         for (var i = 0; i < s.Length; i++)
         {
-            txt!.Content += s[i];
+            typed += s[i];
+            txt!.Content = typed;
             yield return new WaitForSeconds(CharacterSeconds);
             if (txt.Content == s) StopCoroutine(nameof(typeInterface));
         }

@@ -64,7 +64,8 @@ public sealed class GameControl : Behaviour, IDriveInput
         VehicleSteer(Math.Clamp(touch.Steer + Input.GetAxis("Horizontal"), -1f, 1f));
         VehicleHandBrake(touch.HandBrake || Input.GetKey(Key.Space) || Input.GetKey(Key.PadWest));
         if (touch.JumpPressed) Jumping();
-        if (touch.CameraPressed || Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.PadNorth)) CameraSwitch();
+        // The camera button carries its own key; C crouches and the pad's north button gets in and out.
+        if (touch.CameraPressed) CameraSwitch();
     }
 
     /// <summary>While seated, and once the lockout has run out, the player can always get out again.</summary>

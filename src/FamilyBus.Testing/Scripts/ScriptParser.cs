@@ -6,11 +6,14 @@ namespace FamilyBus.Testing.Scripts;
 /// <summary>
 /// Reads a script of steps, one a line; '#' starts a comment. Texts go in double quotes:
 /// <c>click PLAY</c>, <c>key W 2</c>, <c>wait 1.5</c>, <c>wait-until-text "Level 1" 10</c>,
-/// <c>expect-text "OK"</c>, <c>expect-no-text "RESUME"</c>, <c>screenshot menu.png</c>, <c>quit</c>.
+/// <c>expect-text "OK"</c>, <c>expect-no-text "RESUME"</c>, <c>expect-no-text "0" whole</c> (a label that reads exactly that), <c>screenshot menu.png</c>, <c>quit</c>.
 /// </summary>
 public static partial class ScriptParser
 {
     public const float DefaultWaitTimeout = 10f;
+
+    /// <summary>After the text of an expect step: the text must be a whole label, not a part of one.</summary>
+    public const string WholeLabel = "whole";
 
     public static IReadOnlyList<ScriptStep> Parse(string text, string fileName = "script")
     {
@@ -57,8 +60,9 @@ public static partial class ScriptParser
             case "expect-text" or "expect-no-text":
             {
                 var match = QuotedWithNumber().Match(rest);
-                if (!match.Success || match.Groups[2].Success) throw Error($"{verb} needs one \"quoted text\"");
-                return new(number, line, verb == "expect-text" ? ScriptVerb.ExpectText : ScriptVerb.ExpectNoText, match.Groups[1].Value, null);
+                var whole = match.Groups[2].Success && match.Groups[2].Value == WholeLabel;
+                if (!match.Success || (match.Groups[2].Success && !whole)) throw Error($"{verb} needs one \"quoted text\", and optionally '{WholeLabel}' to match a label exactly");
+                return new(number, line, verb == "expect-text" ? ScriptVerb.ExpectText : ScriptVerb.ExpectNoText, match.Groups[1].Value, null, whole);
             }
             case "screenshot":
                 if (rest.Length == 0) throw Error("screenshot needs a file name");

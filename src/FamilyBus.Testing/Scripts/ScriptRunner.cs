@@ -48,9 +48,9 @@ public sealed class ScriptRunner(GameHost game, TextWriter output)
                 game.RunUntil(() => Shows(step.Argument), step.Seconds!.Value, $"\"{step.Argument}\" to show");
                 return null;
             case ScriptVerb.ExpectText:
-                return Shows(step.Argument) ? null : $"\"{step.Argument}\" is not on screen";
+                return Shows(step.Argument, step.Whole) ? null : $"\"{step.Argument}\" is not on screen";
             case ScriptVerb.ExpectNoText:
-                return Shows(step.Argument) ? $"\"{step.Argument}\" is on screen" : null;
+                return Shows(step.Argument, step.Whole) ? $"\"{step.Argument}\" is on screen" : null;
             case ScriptVerb.Screenshot:
                 if (game.Screenshots is null) return "screenshots need a window (run without --headless)";
                 game.Screenshots(step.Argument);
@@ -60,5 +60,6 @@ public sealed class ScriptRunner(GameHost game, TextWriter output)
         }
     }
 
-    private bool Shows(string text) => game.VisibleTexts.Any(t => t.Contains(text, StringComparison.Ordinal));
+    private bool Shows(string text, bool whole = false) =>
+        game.VisibleTexts.Any(t => whole ? t == text : t.Contains(text, StringComparison.Ordinal));
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using FamilyBus.Engine.Raylib.Window;
+using FamilyBus.Game;
 
 namespace FamilyBus.Cli;
 
@@ -11,6 +12,7 @@ public static class CommandLine
 
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the save data (default: $XDG_DATA_HOME/FamilyBus or ~/.local/share/FamilyBus)", HelpName = "DIR" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first one", HelpName = "NAME" };
+    private static readonly Option<int?> Level = new("--level") { Description = "Play level N straight away, locked or not; levels count from 0, so level 0 is \"Level 1\" on screen", HelpName = "N" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window; needs --frames or --seconds" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "With --headless: run this many frames, then exit", HelpName = "N" };
     private static readonly Option<float?> Seconds = new("--seconds") { Description = "With --headless: run this many seconds of game time, then exit", HelpName = "S" };
@@ -27,7 +29,7 @@ public static class CommandLine
     public static RootCommand Build()
     {
         var root = new RootCommand("FamilyBus: drive the city bus, take the family shopping, and work through the levels.");
-        foreach (var option in new Option[] { DataDir, Scene, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Script })
+        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Script })
             root.Options.Add(option);
         return root;
     }
@@ -52,6 +54,7 @@ public static class CommandLine
         {
             DataDir = result.GetValue(DataDir),
             Scene = result.GetValue(Scene),
+            Level = result.GetValue(Level),
             Headless = result.GetValue(Headless),
             Frames = result.GetValue(Frames),
             Seconds = result.GetValue(Seconds),
@@ -80,6 +83,7 @@ public static class CommandLine
         if (o.ScreenshotAt < 0) return "--screenshot-at must not be negative";
         if (o.Script is not null && !File.Exists(o.Script)) return $"the script {o.Script} does not exist";
         if (o.Script is not null && (o.Frames is not null || o.Seconds is not null)) return "a --script decides how long it runs: leave out --frames and --seconds";
+        if (o.Level is < 0 or > GameBoot.LastLevel) return $"--level must be a level from 0 to {GameBoot.LastLevel}";
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
         return null;
     }

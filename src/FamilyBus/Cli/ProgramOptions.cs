@@ -5,6 +5,7 @@ public sealed record ProgramOptions
 {
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    public int? Level { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public float? Seconds { get; init; }

@@ -22,28 +22,43 @@ public static class HumanoidController
     public const string Speed = "Speed";
     public const string CarStatus = "CarStatus";
 
+    // The game's scripts also set these; no state reads them, but the animator must know them to be set at all.
+    public const string DriveCarFlag = "DriveCar";
+    public const string DriveBikeFlag = "DriveBike";
+    public const string BikeStatus = "BikeStatus";
+    public const string TalkFlag = "talk";
+    public const string Direction = "Direction";
+
     public const int SitAtWheel = 0;
     public const int OpeningDoor = 1;
     public const int GettingIn = 2;
     public const int ClosingDoor = 3;
     public const int GettingOut = 4;
 
-    public static AnimatorController Create()
+    public static AnimatorController Create() => Create(
+        new StateClip(SitAtWheel, HumanoidClips.Drive()),
+        new StateClip(OpeningDoor, HumanoidClips.OpenDoor()),
+        new StateClip(GettingIn, HumanoidClips.GetIn()),
+        new StateClip(ClosingDoor, HumanoidClips.CloseDoor()),
+        new StateClip(GettingOut, HumanoidClips.GetOut()));
+
+    /// <summary>The same controller with the clips of <see cref="DriveCar"/> at the "CarStatus" values a game numbers its steps by.</summary>
+    public static AnimatorController Create(params StateClip[] driveCar)
     {
         var idle = HumanoidClips.Idle();
         var controller = new AnimatorController("Humanoid")
             .AddParameter(Speed, AnimatorParameterType.Float)
-            .AddParameter(CarStatus, AnimatorParameterType.Int);
+            .AddParameter(CarStatus, AnimatorParameterType.Int)
+            .AddParameter(DriveCarFlag, AnimatorParameterType.Bool)
+            .AddParameter(DriveBikeFlag, AnimatorParameterType.Bool)
+            .AddParameter(BikeStatus, AnimatorParameterType.Float)
+            .AddParameter(TalkFlag, AnimatorParameterType.Bool)
+            .AddParameter(Direction, AnimatorParameterType.Float);
         controller.AddState(Locomotion, Speed,
             new StateClip(0f, idle),
             new StateClip(0.5f, HumanoidClips.Walk()),
             new StateClip(1f, HumanoidClips.Run()));
-        controller.AddState(DriveCar, CarStatus,
-            new StateClip(SitAtWheel, HumanoidClips.Drive()),
-            new StateClip(OpeningDoor, HumanoidClips.OpenDoor()),
-            new StateClip(GettingIn, HumanoidClips.GetIn()),
-            new StateClip(ClosingDoor, HumanoidClips.CloseDoor()),
-            new StateClip(GettingOut, HumanoidClips.GetOut()));
+        controller.AddState(DriveCar, CarStatus, driveCar);
         controller.AddState(Talk, HumanoidClips.Talk());
         controller.AddState(Idle, idle);
         return controller;

@@ -1,0 +1,203 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Navigation;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.Rendering;
+using FamilyBus.Engine.UI;
+using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.World;
+using FamilyBus.Kit;
+using FamilyBus.Kit.Character;
+using FamilyBus.Kit.Minimap;
+
+namespace FamilyBus.Game.Scenes.GamePlay;
+
+/// <summary>
+/// One level group from its level file: an inactive object "Level N" whose <see cref="LevelManager"/> holds the
+/// start spots, the clock, the objective text, one task object and arrow per step, the bus route with its waiting
+/// passengers, and the fuel pickups. Every task object, arrow and pickup starts hidden; the manager shows them.
+/// </summary>
+internal sealed class LevelGroupBuilder(LevelStage stage)
+{
+    public const string PassengerTag = "Passengers";
+    public const string GasFillTag = "GasFill";
+
+    private const float VolumeHeight = 4f;
+    private const float ArrowHeight = 6f;
+
+    private static readonly Color ArrowColor = Color.FromHex("#FFC53D");
+    private static readonly Color StepColor = Color.FromHex("#2BB673");
+    private static readonly Color FuelColor = Color.FromHex("#D9534F");
+
+    private readonly Mesh box = Mesh.Box();
+    private readonly Material arrowPaint = new(ArrowColor) { Name = "Objective arrow" };
+
+    public GameObject Build(LevelDefinition level)
+    {
+        var group = GameObject.CreateInactive($"Level {level.Level}");
+        var manager = group.AddComponent<LevelManager>();
+        manager.gameStartState = StartState(level.Start.Mode);
+        manager.playerPos = level.Start.Player is { } player ? Spot(player) : null;
+        manager.busPos = Spot(level.Start.Bus);
+        manager.carPos = Spot(level.Start.Car);
+        manager.shoppingMallGariPos = level.Start.MallCar is { } mall ? Spot(mall) : null;
+        manager.levelTime = level.Clock;
+        manager.levelObjectiveTxt = level.ObjectiveText;
+        manager.levelObjective = [.. level.Objectives.Select((o, i) => Objective(group.Transform, level, o, i, manager))];
+        manager.busStop = [.. level.Route.Select(stop => Stop(group.Transform, level, stop))];
+        manager.pickNum = level.Route.Sum(stop => stop.Passengers.Count);
+        manager.dropNum = level.Route.Count(stop => stop.Passengers.Count == 0);
+        manager.gasObj = [.. level.FuelPickups.Select(spot => FuelPickup(group.Transform, spot))];
+        return group;
+    }
+
+    private static GameState StartState(StartMode mode) => mode switch
+    {
+        StartMode.Bus => GameState.vehicleMode,
+        StartMode.Car => GameState.carMode,
+        _ => GameState.playerMode,
+    };
+
+    private Transform Spot(string name) => stage.City.Spot(name);
+
+    private LevelObjective Objective(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, LevelManager manager)
+    {
+        var task = TaskObject(group, level, step, index, manager);
+        return new LevelObjective
+        {
+            taskName = step.Label,
+            taskObj = task,
+            arrowDirections = step.Arrow ? Arrow(task.Transform.Parent!, task.Transform.Position, step.Label) : null,
+            activeTask = step.Task,
+        };
+    }
+
+    /// <summary>
+    /// The step's object: at its spot with a volume carrying its tag, or riding on its vehicle. Boarding steps end in
+    /// the vehicle's own door volumes, so their object only marks the vehicle on the map.
+    /// </summary>
+    private GameObject TaskObject(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, LevelManager manager)
+    {
+        var name = $"Step {index} {step.Label}";
+        GameObject task;
+        if (step.Vehicle is { } vehicle)
+        {
+            task = GameObject.CreateInactive(name, stage.Vehicle(vehicle).Transform);
+            if (step.Tag is LevelTerms.ShoppingMallGari) Volume(task, step.Tag, new Vector3(4f, VolumeHeight, 6f));
+        }
+        else
+        {
+            task = GameObject.CreateInactive(name, group);
+            var (at, yaw, size) = Place(level, step);
+            task.Transform.SetPositionAndRotation(at, EngineMath.Euler(0f, yaw, 0f));
+            if (step.Script is not (LevelTerms.CinematicHandler or LevelTerms.CinematicHandler2)) Volume(task, step.Tag, size);
+        }
+        var marker = task.AddComponent<MapMarker>();
+        marker.Color = StepColor;
+        marker.Icon = IconShape.Star;
+        marker.KeepOnEdge = true;
+        if (level.CutScene is { } cutScene && index == 0) CutSceneStage.Build(stage, task, step.Script!, cutScene, manager);
+        return task;
+    }
+
+    /// <summary>Where a step's volume stands: a kerb step's volume covers the lane where the bus halts beside its stop.</summary>
+    private (Vector3 At, float Yaw, Vector3 Size) Place(LevelDefinition level, ObjectiveDefinition step)
+    {
+        var layout = stage.City.Layout;
+        if (step.Stop is { } stop)
+        {
+            var halt = layout.Stop(level.Route[stop].At);
+            return (halt.Halt, halt.TravelYaw, new Vector3(layout.Map.LaneWidth, VolumeHeight, 14f));
+        }
+        var spot = Spot(step.At!);
+        var extent = layout.SpotNames.Contains(step.At!) ? layout.Spot(step.At!).Size : Vector2.Zero;
+        return (spot.Position, spot.EulerAngles.Y, new Vector3(MathF.Max(extent.X, 3f), VolumeHeight, MathF.Max(extent.Y, 3f)));
+    }
+
+    private static void Volume(GameObject obj, string? tag, Vector3 size)
+    {
+        if (tag is not null) obj.Tag = tag;
+        obj.Layer = KitLayers.Trigger;
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.Center = new Vector3(0f, size.Y / 2f, 0f);
+        volume.Size = size;
+        volume.IsTrigger = true;
+    }
+
+    /// <summary>A yellow pin standing over the step's place, pointing down at it.</summary>
+    private GameObject Arrow(Transform parent, Vector3 over, string label)
+    {
+        var arrow = GameObject.CreateInactive($"Arrow {label}", parent);
+        arrow.Transform.Position = over + new Vector3(0f, ArrowHeight, 0f);
+        Piece(arrow.Transform, "Stem", new Vector3(0f, 1.1f, 0f), Quaternion.Identity, new Vector3(0.35f, 1.6f, 0.35f));
+        Piece(arrow.Transform, "Head", Vector3.Zero, EngineMath.Euler(0f, 0f, 45f), new Vector3(0.9f, 0.9f, 0.35f));
+        return arrow;
+    }
+
+    private void Piece(Transform parent, string name, Vector3 at, Quaternion rotation, Vector3 size)
+    {
+        var piece = new GameObject(name, parent);
+        piece.Transform.LocalPosition = at;
+        piece.Transform.LocalRotation = rotation;
+        piece.Transform.LocalScale = size;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = box;
+        renderer.SharedMaterial = arrowPaint;
+    }
+
+    /// <summary>One entry of the route: its riders waiting on the kerb, each with the spot on the pavement it walks to after alighting.</summary>
+    private BusStop Stop(Transform group, LevelDefinition level, RouteStop stop)
+    {
+        var kerb = stage.City.Layout.Stop(stop.At);
+        var riders = new Passengers[stop.Passengers.Count];
+        for (var i = 0; i < riders.Length; i++)
+        {
+            var dropNo = stop.Passengers[i];
+            var rider = CharacterFactory.Create($"Passenger {stop.Stop}.{i}", CharacterLook.RandomAdult(), walker: true, parent: group);
+            rider.Tag = PassengerTag;
+            rider.Transform.SetPositionAndRotation(Waiting(kerb.Kerb, kerb.Facing, i, riders.Length), EngineMath.Euler(0f, kerb.Facing, 0f));
+            rider.AddComponent<NavMeshAgent>().Speed = 1.6f;
+            rider.AddComponent<MoveAnimator>();
+            riders[i] = new Passengers
+            {
+                busStopDropNo = dropNo,
+                charObj = rider,
+                dropPos = DropPoint(group, level, stop, dropNo, i),
+                getInBusDelay = LevelManager.BoardingInterval,
+            };
+        }
+        return new BusStop { busStop = stop.At, busSide = stop.Side, passengers = riders };
+    }
+
+    /// <summary>Riders wait side by side along the kerb, facing the road.</summary>
+    private static Vector3 Waiting(Vector3 kerb, float facing, int index, int count)
+    {
+        var along = Vector3.Transform(Vector3.UnitX, EngineMath.Euler(0f, facing, 0f));
+        return kerb + along * ((index - (count - 1) / 2f) * 1.1f);
+    }
+
+    /// <summary>A rider gets off at its stop and walks a few steps back from the kerb; one bound for a stop the route never serves stays aboard.</summary>
+    private GameObject DropPoint(Transform group, LevelDefinition level, RouteStop boarding, int dropNo, int index)
+    {
+        var alight = level.Route.FirstOrDefault(s => s.Stop == dropNo) ?? boarding;
+        var kerb = stage.City.Layout.Stop(alight.At);
+        var away = Vector3.Transform(-Vector3.UnitZ, EngineMath.Euler(0f, kerb.Facing, 0f));
+        var point = new GameObject($"Drop {boarding.Stop}.{index}", group);
+        point.Transform.Position = Waiting(kerb.Kerb, kerb.Facing, index, 4) + away * 1.2f;
+        return point;
+    }
+
+    private GameObject FuelPickup(Transform group, string spot)
+    {
+        var pickup = GameObject.CreateInactive($"Fuel {spot}", group);
+        var at = Spot(spot);
+        pickup.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        var size = stage.City.Layout.Spot(spot).Size;
+        Volume(pickup, GasFillTag, new Vector3(size.X, VolumeHeight, MathF.Max(size.Y, 3f)));
+        var marker = pickup.AddComponent<MapMarker>();
+        marker.Color = FuelColor;
+        marker.Icon = IconShape.FuelPump;
+        return pickup;
+    }
+}

@@ -1,0 +1,28 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.Rendering;
+using FamilyBus.Engine.UI;
+using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.City;
+using FamilyBus.Game.Scenes.Levels;
+
+namespace FamilyBus.Game.Scenes.GamePlay;
+
+/// <summary>What every level group is set on: the city, the three drivable vehicles, the player, the HUD and the cameras.</summary>
+internal sealed record LevelStage(
+    CityScene City,
+    GameObject Bus,
+    GameObject Car,
+    GameObject MallCar,
+    GameObject Player,
+    GamePlayHandler Handler,
+    GameUI Hud,
+    Camera MainCamera,
+    Image Fade)
+{
+    public GameObject Vehicle(LevelVehicle vehicle) => vehicle switch
+    {
+        LevelVehicle.Bus => Bus,
+        LevelVehicle.Car => Car,
+        _ => MallCar,
+    };
+}

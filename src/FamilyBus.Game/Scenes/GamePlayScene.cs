@@ -1,0 +1,57 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.UI;
+using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.City;
+using FamilyBus.Game.Scenes.Content;
+using FamilyBus.Game.Scenes.GamePlay;
+using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.Scenes.World;
+
+namespace FamilyBus.Game.Scenes;
+
+/// <summary>
+/// "GamePlay": the city by day with the player, the bus, the family car and the mall car, the eleven level groups read
+/// from content/levels (all inactive; the handler wakes the one selected), the HUD with the touch controls, and the
+/// level's dialogs, wired to <see cref="GamePlayHandler"/>, <see cref="GameUI"/> and <see cref="GameControl"/>.
+/// A level file that cannot be played stops the load with its file, line and what was expected.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = GamePlayHandler.SceneName;
+    public const string HudName = "HUD";
+
+    public static void Build()
+    {
+        WebAddresses.Of(Runtime.Current);
+        ServiceObjects.AddAll();
+        var canvas = UiBuilder.CreateCanvas(HudName);
+        var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
+        var levels = new LevelFileLoader(KnownSpots.Of(world.City.Layout)).LoadAll(Runtime.Current.Services.ContentRoot);
+
+        var game = new GameObject("GamePlay");
+        var handler = game.AddComponent<GamePlayHandler>();
+        var control = game.AddComponent<GameControl>();
+        control.controlMode = ControlMode.touch;
+        var ui = canvas.GameObject.AddComponent<GameUI>();
+        ui.miniMap = world.Minimap.GameObject;
+        ui.vehicleUI.t = levels[^1].FuelBudget ?? 0f;
+        GamePlayHud.Build(canvas.Transform, handler, ui, control);
+        var boardingBars = GamePlayDialogs.BoardingBars(canvas.Transform);
+        GamePlayDialogs.Build(canvas.Transform, handler);
+        var fade = GamePlayDialogs.FadeImage(canvas.Transform);
+
+        handler.playerObj = world.Player;
+        PlayerRig.Build(world.Player, boardingBars);
+        handler.busObj = world.Bus;
+        handler.carObj = world.Car;
+        handler.shoppingMallCar = world.MallCar;
+        handler.currentVehicle = world.Bus;
+        handler.miniMap = world.Minimap.GameObject;
+        handler.gameUIObj = ui;
+        handler.thingsToPickUp = levels.SelectMany(l => l.Objectives).Max(o => o.Items ?? 0);
+
+        var stage = new LevelStage(world.City, world.Bus, world.Car, world.MallCar, world.Player, handler, ui, world.MainCamera, fade);
+        var builder = new LevelGroupBuilder(stage);
+        handler.levels = [.. levels.Select(builder.Build)];
+    }
+}
