@@ -53,5 +53,6 @@ public static class GamePlayScene
         var stage = new LevelStage(world.City, world.Bus, world.Car, world.MallCar, world.Player, handler, ui, world.MainCamera, fade);
         var builder = new LevelGroupBuilder(stage);
         handler.levels = [.. levels.Select(builder.Build)];
+        CareerVolumes.Build(world, levels, handler, ui, canvas.Transform);
     }
 }

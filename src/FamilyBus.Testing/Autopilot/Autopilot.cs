@@ -1,0 +1,279 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Navigation;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.Rendering;
+using FamilyBus.Engine.UI;
+using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.City;
+using FamilyBus.Game.World;
+using FamilyBus.Kit.Traffic;
+using FamilyBus.Kit.Vehicles;
+
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>
+/// Plays the level on screen the way a player would: confirms the objective dialog, then works through the level's
+/// objective list, walking on the walkable area and driving on the road nodes, pressing only keys, axes and the
+/// on-screen buttons. It reads the game's state to decide and never moves anything or calls the game's methods.
+/// </summary>
+public sealed class Autopilot
+{
+    public const float TimeMargin = 60f;
+    public const string GetInLabel = "GET IN";
+    public const string PickKeyLabel = "PICK KEY";
+
+    private const float ReplanSeconds = 1f;
+    private const float OffLine = 12f;
+    private const float StopRollSpeed = 3f;
+
+    private readonly GameHost game;
+    private readonly AutopilotMode mode;
+    private readonly PursuitDriver driver = new();
+    private readonly NavMeshPath walkPath = new();
+    private RoadPlanner? planner;
+    private int plannedStep = -1;
+    private bool wasHeld;
+    private float walkReplan;
+    private float rammingReplan;
+    private int walkCorner;
+
+    public Autopilot(GameHost game, AutopilotMode mode = AutopilotMode.Objectives)
+    {
+        this.game = game;
+        this.mode = mode;
+        driver.IgnoreTraffic = mode != AutopilotMode.Objectives;
+    }
+
+    /// <summary>Lines it writes as it goes (the step it starts on, what it plans), for a person watching.</summary>
+    public Action<string>? Report { get; set; }
+
+    private static GamePlayHandler? Handler => GamePlayHandler._instance;
+
+    private static LevelManager? Level => LevelManager._levelInstance;
+
+    private HeadlessInput Input => game.Input;
+
+    /// <summary>
+    /// Plays until the level completes or fails, or gives up after <paramref name="limitSeconds"/> of game time
+    /// (by default the level's clock and a minute more, counted from the objective dialog).
+    /// </summary>
+    public AutopilotResult Run(float? limitSeconds = null)
+    {
+        game.RunUntil(() => CanClick("OK"), 30f, "the objective dialog's OK button");
+        game.Click("OK");
+        var start = (float)Time.GameTime;
+        var limit = limitSeconds ?? Level!.levelTime + TimeMargin;
+        var announced = -1;
+        try
+        {
+            while (true)
+            {
+                var handler = Handler!;
+                var level = Level!;
+                var elapsed = (float)Time.GameTime - start;
+                if (handler.completeDialog is { ActiveSelf: true }) return Result(AutopilotOutcome.Completed, "", elapsed);
+                if (handler.failDialog is { ActiveSelf: true }) return Result(AutopilotOutcome.Failed, handler.failCauseTxt?.Content ?? "", elapsed);
+                if (elapsed > limit) return Result(AutopilotOutcome.GaveUp, "", elapsed);
+                if (level.curLevelObj != announced)
+                {
+                    announced = level.curLevelObj;
+                    Report?.Invoke($"{elapsed,6:0.0} s  step {announced}: {level.levelObjective[announced].taskName}");
+                }
+                Act(handler, level);
+                game.Step();
+            }
+        }
+        finally
+        {
+            Apply(new DriveCommand(0f, 0f, 0f, false));
+            Input.SetAxis("Horizontal", 0f);
+            Input.SetAxis("Vertical", 0f);
+        }
+    }
+
+    private AutopilotResult Result(AutopilotOutcome outcome, string cause, float seconds)
+    {
+        var level = Level!;
+        var step = Math.Min(level.curLevelObj, level.levelObjective.Length - 1);
+        return new AutopilotResult(outcome, cause, seconds, level.curLevelObj, level.levelObjective[step].taskName);
+    }
+
+    private void Act(GamePlayHandler handler, LevelManager level)
+    {
+        var player = handler.playerObj!;
+        var drive = player.GetComponent<DriveVehicle>()!;
+        var step = level.levelObjective[level.curLevelObj];
+        if (drive.gettingOnCar)
+        {
+            Walk(Vector2.Zero);
+            if (drive.CarStatus == PlayerCarStatus.Sit) Steer(handler, level, step);
+            return;
+        }
+        Apply(new DriveCommand(0f, 0f, 0f, false));
+        OnFoot(handler, step, player);
+    }
+
+    // ---- On foot ----
+
+    private void OnFoot(GamePlayHandler handler, LevelObjective step, GameObject player)
+    {
+        var task = step.taskObj;
+        if (task is null || !task.ActiveInHierarchy || TrafficDirector.Current?.WalkCamera is not { Enabled: true })
+        {
+            Walk(Vector2.Zero);
+            return;
+        }
+        if (step.activeTask == GameTask.getInCar)
+        {
+            var rig = task.Transform.Root.GetComponent<VehicleRig>()!;
+            if (CanClick(GetInLabel))
+            {
+                Walk(Vector2.Zero);
+                game.Click(GetInLabel);
+                return;
+            }
+            WalkTo(player, rig.HandleTrigger!.Position);
+            return;
+        }
+        if (task.GetComponent<busKeyTrigger>() is not null && CanClick(PickKeyLabel))
+        {
+            Walk(Vector2.Zero);
+            game.Click(PickKeyLabel);
+            return;
+        }
+        WalkTo(player, task.Transform.Position);
+    }
+
+    private void WalkTo(GameObject player, Vector3 target)
+    {
+        var at = player.Transform.Position;
+        walkReplan -= Time.DeltaTime;
+        if (walkReplan <= 0f || walkPath.Corners.Count == 0)
+        {
+            walkReplan = ReplanSeconds;
+            walkCorner = 1;
+            if (!NavMesh.CalculatePath(at, target, NavMesh.AllAreas, walkPath)) walkCorner = 0;
+        }
+        var corners = walkPath.Corners;
+        var aim = target;
+        if (corners.Count > 1)
+        {
+            while (walkCorner < corners.Count - 1 && Flat(corners[walkCorner] - at).Length() < 0.6f) walkCorner++;
+            aim = corners[Math.Min(walkCorner, corners.Count - 1)];
+        }
+        var way = Flat(aim - at);
+        if (way.Length() < 0.2f && Flat(target - at).Length() < 0.3f)
+        {
+            Walk(Vector2.Zero);
+            return;
+        }
+        var camera = Camera.Main?.Transform ?? player.Transform;
+        var forward = Vector3.Normalize(Flat(camera.Forward) + new Vector3(0f, 0f, 1e-5f));
+        var right = Vector3.Normalize(Flat(camera.Right) + new Vector3(1e-5f, 0f, 0f));
+        way = Vector3.Normalize(way);
+        Walk(new Vector2(Vector3.Dot(way, right), Vector3.Dot(way, forward)));
+    }
+
+    private void Walk(Vector2 stick)
+    {
+        Input.SetAxis("Horizontal", stick.X);
+        Input.SetAxis("Vertical", stick.Y);
+    }
+
+    // ---- At the wheel ----
+
+    private void Steer(GamePlayHandler handler, LevelManager level, LevelObjective step)
+    {
+        var vehicle = handler.currentVehicle!;
+        var physics = vehicle.GetComponent<VehiclePhysics>()!;
+        if (vehicle.GetComponent<Rigidbody>()!.IsKinematic)
+        {
+            // Held by a stop, a pump or a bay: the level lets it go when its wait is over.
+            wasHeld = true;
+            Apply(new DriveCommand(0f, 0f, 0f, false));
+            return;
+        }
+        if (mode != AutopilotMode.Objectives) Ram(physics);
+        else Plan(level, step, physics);
+        Apply(driver.Drive(physics, Time.DeltaTime));
+    }
+
+    private void Plan(LevelManager level, LevelObjective step, VehiclePhysics vehicle)
+    {
+        var t = vehicle.Transform;
+        var offLine = driver.Points.Count > 1 && DistanceToLine(Flat(t.Position)) > OffLine;
+        if (plannedStep == level.curLevelObj && !wasHeld && !offLine) return;
+        wasHeld = false;
+        plannedStep = level.curLevelObj;
+        var task = step.taskObj;
+        if (task is null)
+        {
+            driver.Follow([]);
+            return;
+        }
+        planner ??= new RoadPlanner(CityLayout.Load(Path.Combine(game.Runtime.Services.ContentRoot, "city.map")));
+        var heading = Flat(t.Forward);
+        var target = task.Transform.Position with { Y = 0f };
+        if (task.CompareTag("stop"))
+        {
+            driver.EndSpeed = StopRollSpeed;
+            driver.Follow(planner.ToLanePoint(Flat(t.Position), heading, target, runOn: 8f));
+        }
+        else
+        {
+            driver.EndSpeed = 0f;
+            driver.Follow(planner.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
+        }
+        Report?.Invoke($"         planned {driver.Points.Count} points to {task.Name}");
+    }
+
+    private void Ram(VehiclePhysics vehicle)
+    {
+        rammingReplan -= Time.DeltaTime;
+        if (rammingReplan > 0f && driver.Points.Count > 0) return;
+        rammingReplan = 0.3f;
+        var at = Flat(vehicle.Transform.Position);
+        Transform? prey = mode == AutopilotMode.RamTraffic
+            ? EngineObject.FindObjectsOfType<TrafficVehicle>()
+                .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject.CompareTag(TrafficDirector.TrafficTag))
+                .MinBy(v => Flat(v.Transform.Position - at).Length())?.Transform
+            : EngineObject.FindObjectsOfType<AICharacterControl>()
+                .Where(w => w.GameObject.ActiveInHierarchy)
+                .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
+        if (prey is null)
+        {
+            driver.Follow([]);
+            return;
+        }
+        var aim = Flat(prey.Position);
+        driver.Cruise = 14f;
+        driver.EndSpeed = 14f;
+        driver.Follow([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f]);
+    }
+
+    private float DistanceToLine(Vector3 at)
+    {
+        var points = driver.Points;
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var leg = points[i + 1] - points[i];
+            var along = Math.Clamp(Vector3.Dot(at - points[i], leg) / MathF.Max(leg.LengthSquared(), 1e-3f), 0f, 1f);
+            best = MathF.Min(best, Vector3.Distance(at, points[i] + leg * along));
+        }
+        return best;
+    }
+
+    private bool CanClick(string label) => UiSystem.FindButton(game.Runtime, label) is not null;
+
+    private void Apply(DriveCommand command)
+    {
+        Input.SetAxis("Vertical", command.Throttle > 0f ? command.Throttle : -command.Brake);
+        Input.SetAxis("Horizontal", command.Steer);
+        if (command.HandBrake) Input.Hold(Key.Space);
+        else Input.Release(Key.Space);
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}

@@ -1,0 +1,14 @@
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>How an autopilot run ended; the values are the program's exit codes for an --autoplay run.</summary>
+public enum AutopilotOutcome
+{
+    /// <summary>The level's complete dialog came up.</summary>
+    Completed = 0,
+
+    /// <summary>The level's fail dialog came up.</summary>
+    Failed = 3,
+
+    /// <summary>Neither came up within the time limit.</summary>
+    GaveUp = 4,
+}

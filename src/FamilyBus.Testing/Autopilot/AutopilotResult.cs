@@ -1,0 +1,7 @@
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>
+/// The end of an autopilot run: how it ended, the fail cause the dialog showed (empty otherwise), the game seconds
+/// it took, and the step it was on (for a run that gave up: where it got stuck).
+/// </summary>
+public sealed record AutopilotResult(AutopilotOutcome Outcome, string FailCause, float Seconds, int Step, string StepName);

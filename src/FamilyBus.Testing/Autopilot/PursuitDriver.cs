@@ -1,0 +1,203 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Kit.Traffic;
+using FamilyBus.Kit.Vehicles;
+
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>
+/// Follows a planned line of points by pure pursuit: aims the front wheels at a point a speed-dependent distance
+/// ahead on the line, and keeps a speed that suits the bends ahead, the end of the line and the traffic in front.
+/// Its answer is the pedal and wheel positions a player would hold; nothing here touches the vehicle.
+/// </summary>
+public sealed class PursuitDriver
+{
+    private const float LateralGrip = 1.6f;
+    private const float Braking = 1.8f;
+    private const float LookAheadMin = 6f;
+    private const float LookAheadPerSpeed = 0.7f;
+    private const float ReverseSeconds = 3f;
+    private const float StuckSeconds = 3f;
+
+    private List<Vector3> points = [];
+    private int passed;
+    private float stuckFor;
+    private float reverseFor;
+
+    /// <summary>Top speed on straight road, metres a second.</summary>
+    public float Cruise { get; set; } = 9f;
+
+    /// <summary>Speed at the last point: 0 to halt there, more to roll into a volume that holds the vehicle itself.</summary>
+    public float EndSpeed { get; set; }
+
+    /// <summary>When set, traffic and walkers ahead are not braked for (for runs that crash on purpose).</summary>
+    public bool IgnoreTraffic { get; set; }
+
+    public IReadOnlyList<Vector3> Points => points;
+
+    public float RemainingDistance { get; private set; }
+
+    public void Follow(List<Vector3> line)
+    {
+        points = line;
+        passed = 0;
+        stuckFor = 0f;
+        reverseFor = 0f;
+    }
+
+    public DriveCommand Drive(VehiclePhysics vehicle, float dt)
+    {
+        if (points.Count == 0) return DriveCommand.Hold;
+        var t = vehicle.Transform;
+        var at = Flat(t.Position);
+        var heading = Vector3.Normalize(Flat(t.Forward));
+        var speed = vehicle.SpeedKmh / 3.6f;
+        Advance(at);
+        RemainingDistance = Remaining(at);
+
+        var wheelBase = WheelBase(vehicle.Spec);
+        var look = LookAheadMin + LookAheadPerSpeed * MathF.Max(speed, 0f);
+        var aim = PointAhead(at, look);
+        var local = Vector3.Transform(aim - at, Quaternion.Inverse(t.Rotation));
+        var alpha = MathF.Atan2(local.X, local.Z);
+
+        if (reverseFor > 0f)
+        {
+            reverseFor -= dt;
+            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on.
+            return new DriveCommand(0f, 1f, -MathF.Sign(alpha), false);
+        }
+        if (MathF.Abs(alpha) > 1.9f && speed < 1f)
+        {
+            reverseFor = ReverseSeconds;
+            return DriveCommand.Hold;
+        }
+
+        var curvature = 2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f);
+        var steerAngle = MathF.Atan(wheelBase * curvature) * 180f / MathF.PI;
+        var kmh = MathF.Abs(vehicle.SpeedKmh);
+        var spec = vehicle.Spec;
+        var fade = Math.Clamp(kmh / spec.SteerFadeKmh, 0f, 1f);
+        var maxSteer = spec.MaxSteerAngle + (spec.HighSpeedSteerAngle - spec.MaxSteerAngle) * fade;
+        var steer = Math.Clamp(steerAngle / maxSteer, -1f, 1f);
+
+        var target = MathF.Min(Cruise, BendSpeed(at));
+        target = MathF.Min(target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)));
+        if (!IgnoreTraffic) target = MathF.Min(target, TrafficSpeed(vehicle, at, heading, speed));
+
+        Unstick(target, speed, dt);
+        var error = target - speed;
+        if (target < 0.3f && speed < 0.6f) return new DriveCommand(0f, 0f, steer, true);
+        if (error >= 0f) return new DriveCommand(Math.Clamp(0.3f + error * 0.4f, 0f, 1f), 0f, steer, false);
+        return new DriveCommand(0f, Math.Clamp(-error * 0.35f, 0f, 1f), steer, speed < 0.8f);
+    }
+
+    /// <summary>Pressed against something while wanting to go: back off a little and try again.</summary>
+    private void Unstick(float target, float speed, float dt)
+    {
+        stuckFor = target > 1.5f && MathF.Abs(speed) < 0.3f ? stuckFor + dt : 0f;
+        if (stuckFor < StuckSeconds) return;
+        stuckFor = 0f;
+        reverseFor = ReverseSeconds / 2f;
+    }
+
+    private void Advance(Vector3 at)
+    {
+        // A point counts as passed once the vehicle is beside or beyond it along the leg that ends there.
+        while (passed < points.Count - 1)
+        {
+            var a = points[passed];
+            var b = points[passed + 1];
+            var leg = b - a;
+            var length = leg.Length();
+            if (length < 1e-3f || Vector3.Dot(at - a, leg) / length >= length - 0.5f || Vector3.Distance(at, b) < 2f) passed++;
+            else break;
+        }
+    }
+
+    private Vector3 PointAhead(Vector3 at, float distance)
+    {
+        if (passed >= points.Count - 1) return points[^1];
+        // From the vehicle's foot on the current leg, walk the line forward.
+        var a = points[passed];
+        var b = points[passed + 1];
+        var leg = b - a;
+        var along = Math.Clamp(Vector3.Dot(at - a, leg) / MathF.Max(leg.LengthSquared(), 1e-3f), 0f, 1f);
+        var foot = a + leg * along;
+        var left = distance;
+        var from = foot;
+        for (var i = passed + 1; i < points.Count; i++)
+        {
+            var step = Vector3.Distance(from, points[i]);
+            if (step >= left) return from + (points[i] - from) * (left / step);
+            left -= step;
+            from = points[i];
+        }
+        return points[^1];
+    }
+
+    private float Remaining(Vector3 at)
+    {
+        var total = Vector3.Distance(at, points[Math.Min(passed + 1, points.Count - 1)]);
+        for (var i = passed + 1; i < points.Count - 1; i++) total += Vector3.Distance(points[i], points[i + 1]);
+        return total;
+    }
+
+    /// <summary>The slowest speed a bend of the next 40 m allows, braking room counted.</summary>
+    private float BendSpeed(Vector3 at)
+    {
+        var best = float.MaxValue;
+        var distance = 0f;
+        var from = at;
+        for (var i = passed + 1; i < points.Count - 1 && distance < 45f; i++)
+        {
+            distance += Vector3.Distance(from, points[i]);
+            from = points[i];
+            var inLeg = Vector3.Normalize(points[i] - points[i - 1] + new Vector3(1e-4f, 0f, 0f));
+            var outLeg = Vector3.Normalize(points[i + 1] - points[i] + new Vector3(1e-4f, 0f, 0f));
+            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inLeg, outLeg), -1f, 1f));
+            if (turn < 0.05f) continue;
+            var spacing = MathF.Max(MathF.Min(Vector3.Distance(points[i - 1], points[i]), Vector3.Distance(points[i], points[i + 1])), 2f);
+            var radius = spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
+            var bend = MathF.Max(MathF.Sqrt(LateralGrip * radius), 2.5f);
+            best = MathF.Min(best, MathF.Sqrt(bend * bend + 2f * Braking * distance));
+        }
+        return best;
+    }
+
+    /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>
+    private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed)
+    {
+        var half = self.Spec.BodySize.Z / 2f;
+        var reach = 12f + speed * 2.5f;
+        var limit = float.MaxValue;
+        foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
+        {
+            if (!other.GameObject.ActiveInHierarchy || other.GameObject == self.GameObject || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
+            limit = MathF.Min(limit, GapSpeed(Flat(other.Transform.Position) - at, heading, half + 3f, reach, 1.9f));
+        }
+        foreach (var walker in EngineObject.FindObjectsOfType<Game.World.AICharacterControl>())
+        {
+            if (!walker.GameObject.ActiveInHierarchy) continue;
+            limit = MathF.Min(limit, GapSpeed(Flat(walker.Transform.Position) - at, heading, half + 1f, reach, 1.8f));
+        }
+        return limit;
+    }
+
+    private static float GapSpeed(Vector3 offset, Vector3 heading, float nose, float reach, float width)
+    {
+        var ahead = Vector3.Dot(offset, heading);
+        var side = MathF.Abs(Vector3.Cross(heading, offset).Y);
+        if (ahead < 0f || ahead > nose + reach || side > width) return float.MaxValue;
+        var room = ahead - nose - 3f;
+        return room <= 0f ? 0f : MathF.Sqrt(2f * Braking * room);
+    }
+
+    private static float WheelBase(VehicleSpec spec)
+    {
+        var z = spec.Wheels.Select(w => w.Mount.Z).ToList();
+        return MathF.Max(z.Max() - z.Min(), 1f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}

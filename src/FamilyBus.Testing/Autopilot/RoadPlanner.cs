@@ -1,0 +1,156 @@
+using System.Numerics;
+using FamilyBus.Game.Scenes.City;
+
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>
+/// Plans a drive on the city's lane graph: shortest way (Dijkstra over the road nodes, following lanes and junction
+/// turns in their driving direction) from where the vehicle stands to a lane point or into a place's lot, with the
+/// off-road legs through the lot's gate or front added as plain points.
+/// </summary>
+public sealed class RoadPlanner(CityLayout city)
+{
+    private const float JoinRadius = 30f;
+    private const float PortalLead = 4f;
+    private const float KerbReach = 3.5f;
+    private const float YardReach = 5f;
+    private const float BayRunUp = 14f;
+    private const float BayOvershoot = 4f;
+
+    public CityLayout City { get; } = city;
+
+    /// <summary>Points to drive through from <paramref name="from"/> (heading <paramref name="heading"/>) to a point of a lane, passing it by <paramref name="runOn"/> metres.</summary>
+    public List<Vector3> ToLanePoint(Vector3 from, Vector3 heading, Vector3 target, float runOn)
+    {
+        var (prefix, start, startHeading) = Leave(from, heading);
+        var goal = NearestLaneNode(target, null);
+        var travel = LaneDirection(goal);
+        // The node nearest the target may lie past it; the plan must reach a node before it, then drive through it.
+        var before = City.Nodes[goal].Previous is { } previous && Vector3.Dot(City.Nodes[goal].Position - target, travel) > 0f ? previous : goal;
+        var route = Route(start, startHeading, [before]);
+        route.Add(target);
+        route.Add(target + travel * runOn);
+        return [.. prefix, .. route];
+    }
+
+    /// <summary>Points to drive through into a place's bay at <paramref name="target"/>, whose forward points into the lot.</summary>
+    public List<Vector3> IntoLot(Vector3 from, Vector3 heading, Vector3 target, Vector3 forward)
+    {
+        var (prefix, start, startHeading) = Leave(from, heading);
+        var place = PlaceAt(target) ?? throw new InvalidOperationException($"no place's lot holds the point {target}");
+        var outward = place.Facing.Vector();
+        var portal = Portal(place, target);
+        var kerb = portal + outward * KerbReach;
+        var goals = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - kerb).Length() < JoinRadius
+            && Vector3.Dot(kerb - n.Position, LaneDirection(n.Id)) > PortalLead).Select(n => n.Id).ToList();
+        var route = Route(start, startHeading, goals, kerb);
+        route.Add(kerb);
+        var depth = (Vector3 p) => Vector3.Dot(portal - p, outward);
+        var yard = portal - outward * YardReach;
+        var runUp = target - forward * BayRunUp;
+        if (depth(yard) < depth(runUp) - 2f) route.Add(yard);
+        if (depth(runUp) > depth(kerb) + 2f) route.Add(runUp);
+        route.Add(target + forward * BayOvershoot);
+        return [.. prefix, .. route];
+    }
+
+    public CityPlace? PlaceAt(Vector3 point) => City.Places.FirstOrDefault(p => p.Lot.Contains(point));
+
+    /// <summary>Where vehicles cross a lot's front: its gate when it has one, else straight out from the target.</summary>
+    private Vector3 Portal(CityPlace place, Vector3 target)
+    {
+        var gate = place.Name + "Gate";
+        if (City.SpotNames.Contains(gate)) return City.Spot(gate).Position with { Y = 0f };
+        var lot = place.Lot;
+        return place.Facing switch
+        {
+            CompassDirection.North => new Vector3(target.X, 0f, lot.MaxZ),
+            CompassDirection.South => new Vector3(target.X, 0f, lot.MinZ),
+            CompassDirection.East => new Vector3(lot.MaxX, 0f, target.Z),
+            _ => new Vector3(lot.MinX, 0f, target.Z),
+        };
+    }
+
+    /// <summary>From inside a lot the way out runs through its portal to the kerb; on the road it starts at the vehicle.</summary>
+    private (List<Vector3> Prefix, Vector3 Start, Vector3 Heading) Leave(Vector3 from, Vector3 heading)
+    {
+        var place = PlaceAt(from);
+        if (place is null) return ([], from, heading);
+        var outward = place.Facing.Vector();
+        var portal = Portal(place, from);
+        var yard = portal - outward * YardReach;
+        var kerb = portal + outward * KerbReach;
+        return ([yard, kerb], kerb, outward);
+    }
+
+    /// <summary>Shortest way from a lane node ahead of <paramref name="from"/> to one of the goals; the points of the nodes passed.</summary>
+    private List<Vector3> Route(Vector3 from, Vector3 heading, IReadOnlyList<int> goals, Vector3? towards = null)
+    {
+        var starts = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - from).Length() < JoinRadius
+            && Vector3.Dot(Flat(n.Position - from), heading) > 3f && Vector3.Dot(LaneDirection(n.Id), heading) > 0.3f).ToList();
+        if (starts.Count == 0) starts = [City.Nodes[NearestLaneNode(from, heading)]];
+        var cost = new Dictionary<int, float>();
+        var back = new Dictionary<int, int>();
+        var queue = new PriorityQueue<int, float>();
+        foreach (var s in starts)
+        {
+            var c = Flat(s.Position - from).Length();
+            if (cost.TryGetValue(s.Id, out var known) && known <= c) continue;
+            cost[s.Id] = c;
+            queue.Enqueue(s.Id, c);
+        }
+        var goalSet = goals.ToHashSet();
+        int? best = null;
+        var bestCost = float.MaxValue;
+        while (queue.TryDequeue(out var id, out var c))
+        {
+            if (c > cost[id]) continue;
+            if (goalSet.Contains(id))
+            {
+                var total = c + (towards is { } t ? Flat(t - City.Nodes[id].Position).Length() : 0f);
+                if (total < bestCost) (best, bestCost) = (id, total);
+            }
+            if (c > bestCost) break;
+            foreach (var next in Successors(id))
+            {
+                var nc = c + Vector3.Distance(City.Nodes[id].Position, City.Nodes[next].Position);
+                if (cost.TryGetValue(next, out var old) && old <= nc) continue;
+                cost[next] = nc;
+                back[next] = id;
+                queue.Enqueue(next, nc);
+            }
+        }
+        if (best is not { } end) throw new InvalidOperationException($"no road leads from {from} to the goal nodes {string.Join(", ", goals)}");
+        var path = new List<Vector3>();
+        for (var at = end; ; at = back[at])
+        {
+            path.Add(City.Nodes[at].Position with { Y = 0f });
+            if (!back.ContainsKey(at)) break;
+        }
+        path.Reverse();
+        return path;
+    }
+
+    private IEnumerable<int> Successors(int id)
+    {
+        var node = City.Nodes[id];
+        if (node.Next is { } next) yield return next;
+        foreach (var link in node.Links) yield return link.Target;
+    }
+
+    private int NearestLaneNode(Vector3 point, Vector3? heading) =>
+        City.Nodes.Where(n => n.Lane is not null && (heading is not { } h || Vector3.Dot(LaneDirection(n.Id), h) > 0.3f))
+            .MinBy(n => Flat(n.Position - point).Length())!.Id;
+
+    /// <summary>The driving direction at a node: toward its next node, or on from its previous one at a lane's end.</summary>
+    public Vector3 LaneDirection(int id)
+    {
+        var node = City.Nodes[id];
+        var way = node.Next is { } next ? City.Nodes[next].Position - node.Position
+            : node.Previous is { } previous ? node.Position - City.Nodes[previous].Position
+            : Vector3.UnitZ;
+        return Vector3.Normalize(Flat(way));
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}
