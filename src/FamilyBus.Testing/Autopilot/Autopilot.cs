@@ -80,6 +80,7 @@ public sealed class Autopilot
                     announced = level.curLevelObj;
                     Report?.Invoke($"{elapsed,6:0.0} s  step {announced}: {level.levelObjective[announced].taskName}");
                 }
+                if (Report is not null && Time.FrameCount % 300 == 0) Report(Status(handler, elapsed));
                 Act(handler, level);
                 game.Step();
             }
@@ -90,6 +91,14 @@ public sealed class Autopilot
             Input.SetAxis("Horizontal", 0f);
             Input.SetAxis("Vertical", 0f);
         }
+    }
+
+    private string Status(GamePlayHandler handler, float elapsed)
+    {
+        var player = handler.playerObj!.Transform.Position;
+        var vehicle = handler.currentVehicle?.Transform.Position ?? Vector3.Zero;
+        var speed = handler.currentVehicle?.GetComponent<VehiclePhysics>()?.SpeedKmh ?? 0f;
+        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, line left {driver.RemainingDistance:0} m, walk corners {walkPath.Corners.Count}";
     }
 
     private AutopilotResult Result(AutopilotOutcome outcome, string cause, float seconds)

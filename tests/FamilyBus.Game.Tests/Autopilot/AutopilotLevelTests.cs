@@ -9,6 +9,7 @@ namespace FamilyBus.Game.Tests.Autopilot;
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
     public const float FrameSeconds = 1f / 60f;
+    private static readonly float? Limit = float.TryParse(Environment.GetEnvironmentVariable("AUTOPILOT_LIMIT"), out var l) ? l : null;
 
     [Theory]
     [InlineData(2)]
@@ -19,7 +20,7 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         AutopilotResult result;
         try
         {
-            result = pilot.Run();
+            result = pilot.Run(Limit);
         }
         finally
         {

@@ -32,6 +32,7 @@ internal static class CareerVolumes
     public const string PlainPumpSpot = "GasPump3";
 
     private const float VolumeHeight = 4f;
+    private const float KeyVolumeDepth = 0.8f;
     private const float WallThickness = 0.3f;
 
     // A parked bus overlaps all four walls: the side walls stand inside its width, the end walls inside its length.
@@ -168,8 +169,15 @@ internal static class CareerVolumes
         script.grabImg = hud.PumpPrompt;
     }
 
+    /// <summary>
+    /// The key lies on the kitchen table in a shallow volume whose back edge is where the player stands to take it: once
+    /// taken the volume turns solid, and so short a step back frees the player from it.
+    /// </summary>
     private static busKeyTrigger BusKey(GameObject task, GameObject? arrow, GameObject player, CareerHud hud)
     {
+        var volume = task.GetComponent<BoxCollider>()!;
+        volume.Center = new Vector3(0f, 1f, KeyVolumeDepth / 2f - 0.1f);
+        volume.Size = new Vector3(1.4f, 2f, KeyVolumeDepth);
         var key = task.AddComponent<busKeyTrigger>();
         key.grabImg = hud.PickKey.GameObject;
         key.arrowObj = arrow;
@@ -186,7 +194,7 @@ internal static class CareerVolumes
     private static GameObject KeyModel(Transform task)
     {
         var key = new GameObject("Bus Key", task);
-        key.Transform.LocalPosition = new Vector3(0f, 0.95f, 0.6f);
+        key.Transform.LocalPosition = new Vector3(0f, 0.95f, KeyVolumeDepth / 2f);
         key.Transform.LocalScale = new Vector3(0.08f, 0.02f, 0.2f);
         var renderer = key.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box();
