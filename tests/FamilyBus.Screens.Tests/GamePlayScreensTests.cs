@@ -79,7 +79,7 @@ public sealed class GamePlayScreensTests(Screen screen)
             var fuel = Play(game).gameUIObj!.vehicleUI.fuelBar!.RectTransform!.ScreenRect;
             var (fx, fy) = ((int)(fuel.X + 6), (int)fuel.Center.Y);
             Assert.True(Near(picture.Around(fx, fy, 2), Bytes(Go), 40f), "green fuel bar: " + picture.Describe(fx, fy));
-            Assert.True(Near(picture.Around(640, 700, 2), Bytes(Color.FromHex("#0B1424")), 30f), "the tachometer's dark panel: " + picture.Describe(640, 700));
+            Assert.True(Near(picture.Around(780, 607, 2), Bytes(Color.FromHex("#0B1424")), 30f), "the tachometer's dark panel: " + picture.Describe(780, 607));
         });
     }
 
