@@ -70,7 +70,8 @@ public sealed class UiPainter : IDisposable
                 else Rl.DrawRectangleRec(ToRectangle(dest), tint);
                 break;
             default:
-                if (texture is not { } whole) Rl.DrawRectangleRec(ToRectangle(rect), tint);
+                if (Roll(image) is { } roll && !image.IsSliced) DrawTurned(texture, rect, image.RectTransform?.Pivot ?? new Vector2(0.5f), roll, tint);
+                else if (texture is not { } whole) Rl.DrawRectangleRec(ToRectangle(rect), tint);
                 else if (image.IsSliced) DrawSliced(whole, image.Sprite!, rect, item.Scale, tint);
                 else DrawTexturePart(whole, new Rect(0f, 0f, 1f, 1f), rect, tint);
                 break;
@@ -116,6 +117,23 @@ public sealed class UiPainter : IDisposable
         var v = uv.Y + at.Y * uv.Height;
         Rlgl.TexCoord2f(uv.X + at.X * uv.Width, flip ? 1f - v : v);
         Rlgl.Vertex2f(rect.X + at.X * rect.Width, rect.Y + at.Y * rect.Height);
+    }
+
+    /// <summary>The image's own turn about the screen's axis in degrees, anticlockwise as the canvas's y runs up; null when it is not turned.</summary>
+    private static float? Roll(UiImage image)
+    {
+        var roll = EngineMath.DeltaAngle(0f, image.Transform.LocalEulerAngles.Z);
+        return MathF.Abs(roll) < 0.01f ? null : roll;
+    }
+
+    /// <summary>A plain or textured image turned about its pivot, as a dial's needle is.</summary>
+    private static void DrawTurned(Texture2D? texture, Rect rect, Vector2 pivot, float roll, Raylib_cs.Color tint)
+    {
+        // Screen y runs down, so the pivot's height is measured from the top and the turn is clockwise on screen.
+        var origin = new Vector2(pivot.X * rect.Width, (1f - pivot.Y) * rect.Height);
+        var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+        if (texture is not { } t) Rl.DrawRectanglePro(dest, origin, -roll, tint);
+        else Rl.DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, t.Height), dest, origin, -roll, tint);
     }
 
     private static void DrawTexturePart(Texture2D texture, Rect uv, Rect dest, Raylib_cs.Color tint)

@@ -35,7 +35,7 @@ public sealed class textTyper : Behaviour
             typed += s[i];
             txt!.Content = typed;
             yield return new WaitForSeconds(CharacterSeconds);
-            if (txt.Content == s) StopCoroutine(nameof(typeInterface));
+            if (typed == s) StopCoroutine(nameof(typeInterface));
         }
     }
 }

@@ -6,6 +6,7 @@ using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.GamePlay;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.World;
+using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Game.Scenes;
 
@@ -42,6 +43,9 @@ public static class GamePlayScene
 
         handler.playerObj = world.Player;
         PlayerRig.Build(world.Player, boardingBars);
+        // The cars are boarded through their GetInCar volumes, which make them the player's vehicle; their door-handle
+        // volumes would board them as if they were the current vehicle, the bus, so only the bus keeps its own.
+        foreach (var car in new[] { world.Car, world.MallCar }) car.GetComponent<VehicleRig>()!.HandleTrigger!.GameObject.SetActive(false);
         handler.busObj = world.Bus;
         handler.carObj = world.Car;
         handler.shoppingMallCar = world.MallCar;

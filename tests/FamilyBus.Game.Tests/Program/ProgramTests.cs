@@ -65,6 +65,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--fixed-dt", "-1")]
     [InlineData("--frames", "many", "--headless")]
     [InlineData("--bogus")]
+    [InlineData("--level", "11")]
+    [InlineData("--level", "-1")]
+    [InlineData("--level", "two")]
     public void BadOptionsAreRefusedWithOneLine(params string[] args)
     {
         var (options, error) = Parse(args);

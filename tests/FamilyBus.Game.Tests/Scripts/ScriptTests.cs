@@ -32,6 +32,19 @@ public sealed class ScriptTests
         Assert.Equal(3, steps[1].Line);
     }
 
+    [Fact]
+    public void WholeMatchesALabelExactlyRatherThanAPartOfOne()
+    {
+        using var game = GameHost.StartHeadless();
+        game.RunFor(0.5f);
+        var label = game.VisibleTexts[0];
+        var part = label[..^1];
+        var script = $"expect-text \"{label}\" whole\nexpect-text \"{part}\"\nexpect-no-text \"{part}\" whole\n";
+
+        Assert.True(ScriptParser.Parse(script)[0].Whole);
+        Assert.Equal(0, new ScriptRunner(game, TextWriter.Null).Run(ScriptParser.Parse(script)));
+    }
+
     [Theory]
     [InlineData("jump 3", "expected one of")]
     [InlineData("click", "button label")]

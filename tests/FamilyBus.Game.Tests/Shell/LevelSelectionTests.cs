@@ -12,8 +12,8 @@ public sealed class LevelSelectionTests : IDisposable
     private int gamePlayBuilds;
 
     public LevelSelectionTests() =>
-        // Only the loading is under test here; the level scene itself is another part of the game.
-        SceneManager.Register("GamePlay", 2, () => gamePlayBuilds++);
+        // Only the loading is under test here: how often the level scene is built, not what it holds.
+        SceneManager.SceneLoaded += scene => gamePlayBuilds += scene.Name == "GamePlay" ? 1 : 0;
 
     public void Dispose() => game.Dispose();
 

@@ -19,22 +19,11 @@ public sealed class MenuScriptTests : IDisposable
 
     private (int ExitCode, string Printed) Run(string script, Action<GameHost>? after = null)
     {
-        var path = ScriptFile(script);
+        var path = ScriptFiles.Find(script);
         using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = data.FullName });
         var output = new StringWriter();
         var exitCode = new ScriptRunner(game, output).Run(ScriptParser.Parse(File.ReadAllText(path), script));
         after?.Invoke(game);
         return (exitCode, output.ToString());
-    }
-
-    /// <summary>A script of tests/scripts, found by walking up from the test binaries to the repository.</summary>
-    private static string ScriptFile(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException($"No tests/scripts/{name} above {AppContext.BaseDirectory}.");
     }
 }

@@ -58,6 +58,8 @@ internal static class GamePlayHud
         touch.Horn.OnPointerDown.AddListener(handler.pointerDownHorn);
         touch.Horn.OnPointerUp.AddListener(handler.pointerUpHorn);
         touch.CameraSwitch.PadShortcut = Key.PadRightShoulder;
+        // Above the on-foot buttons, under the camera button, where it is in reach in both modes.
+        touch.Horn.RectTransform!.Anchor(TopRight, new Vector2(-270f, -140f), new Vector2(90f, 90f));
 
         var getIn = DoorButton(common, "GetIn", GetInLabel, MenuArt.Go, control.GetInVehicle);
         control.getInVehicle = getIn.GameObject;
@@ -67,20 +69,21 @@ internal static class GamePlayHud
         control.fillImage = hint;
         control.getOutVehicle = DoorButton(common, "GetOut", GetOutLabel, MenuArt.Stop, control.GetOutVehicle).GameObject;
 
-        var pause = UiBuilder.CreateButton(common, "Pause", null, MenuArt.Ink.WithAlpha(0.75f), IconShape.Pause, new Vector2(80f, 80f));
-        pause.RectTransform!.Anchor(TopRight, new Vector2(-270f, -140f), new Vector2(80f, 80f));
+        var pause = UiBuilder.CreateButton(common, "Pause", null, MenuArt.Ink.WithAlpha(0.75f), IconShape.Pause, new Vector2(90f, 90f));
+        pause.RectTransform!.Anchor(TopRight, new Vector2(-380f, -30f), new Vector2(90f, 90f));
         pause.Shortcut = Key.Escape;
         pause.PadShortcut = Key.PadStart;
         pause.Navigable = false;
         pause.OnClick.AddListener(handler.pauseBtnClick);
-        KeyHint(pause.Transform, "Esc", 80f);
+        KeyHint(pause.Transform, "Esc", 90f);
     }
 
     private static Button DoorButton(Transform common, string name, string label, Color color, Action onClick)
     {
         var size = new Vector2(190f, 84f);
         var button = UiBuilder.CreateButton(common, name, label, color, IconShape.Door, size);
-        button.RectTransform!.Anchor(RightMiddle, new Vector2(-40f, 40f), size);
+        // Left of the pedals and the on-foot buttons, below the minimap.
+        button.RectTransform!.Anchor(RightMiddle, new Vector2(-200f, 40f), size);
         button.Shortcut = Key.F;
         button.PadShortcut = Key.PadNorth;
         button.Navigable = false;
@@ -119,11 +122,10 @@ internal static class GamePlayHud
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 1f;
         bar.RaycastTarget = false;
-        // The refill glow blinks over the bar while a pump fills the tank; its animator is switched off until then.
-        var glow = UiBuilder.CreateImage(bar.Transform, "RefillGlow", MenuArt.BusYellow.WithAlpha(0.35f), GeneratedSprites.Panel(8));
-        glow.RectTransform!.Stretch();
-        glow.RaycastTarget = false;
-        glow.GameObject.AddComponent<Animator>();
+        // What a pump's filling plays on the gauge; its animator stays off until a fuel stop runs it.
+        var refill = UiBuilder.CreateRect(bar.Transform, "Refill");
+        refill.Stretch();
+        refill.GameObject.AddComponent<Animator>();
         ui.fuelbar = bar.GameObject;
         ui.vehicleUI.fuelBar = bar;
     }
@@ -132,7 +134,7 @@ internal static class GamePlayHud
     {
         var size = new Vector2(300f, 170f);
         var panel = UiBuilder.CreateImage(canvas, "Tachometer", MenuArt.Ink.WithAlpha(0.78f), GeneratedSprites.Panel(22), size);
-        panel.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 16f), size);
+        panel.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 28f), size);
         panel.RaycastTarget = false;
         var dial = UiBuilder.CreateImage(panel.Transform, "Dial", MenuArt.Paper.WithAlpha(0.25f), MenuArt.Ring(60, 6f), new Vector2(136f, 136f));
         dial.RectTransform!.Anchor(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(136f, 136f));
@@ -175,7 +177,7 @@ internal static class GamePlayHud
     {
         var size = new Vector2(190f, 84f);
         var grab = UiBuilder.CreateButton(canvas, "Grab", GrabLabel, MenuArt.BusYellow, IconShape.Cart, size);
-        grab.RectTransform!.Anchor(RightMiddle, new Vector2(-40f, -70f), size);
+        grab.RectTransform!.Anchor(RightMiddle, new Vector2(-200f, -60f), size);
         foreach (var text in grab.GetComponentsInChildren<Text>()) text.Color = MenuArt.Ink;
         grab.Shortcut = Key.G;
         grab.OnClick.AddListener(handler.grabThingsInStore);
@@ -187,8 +189,8 @@ internal static class GamePlayHud
     /// <summary>The "drive" object the handler hides once the player is seated: a first hint of the keys.</summary>
     private static GameObject DriveHint(Transform canvas)
     {
-        var hint = UiBuilder.CreateText(canvas, "DriveHint", "WASD  walk     F  get in     W / S  drive     A / D  steer     V  camera", 18, TextAnchor.MiddleCenter, new Vector2(640f, 28f));
-        hint.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 194f), new Vector2(640f, 28f));
+        var hint = UiBuilder.CreateText(canvas, "DriveHint", "WASD  walk     F  get in     W / S  drive     A / D  steer     V  camera", 16, TextAnchor.MiddleCenter, new Vector2(640f, 22f));
+        hint.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 2f), new Vector2(640f, 22f));
         hint.Color = MenuArt.Paper.WithAlpha(0.85f);
         return hint.GameObject;
     }
