@@ -11,8 +11,9 @@ public static class GameScenes
     {
         SceneManager.Register(Consent, 0, ConsentScene.Build);
         SceneManager.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
-        // Build index 2 is "GamePlay" and 4 is "ArabicScene", registered with their builders; the menus load them by name.
+        // Build index 2 is "GamePlay", registered with its builder; the menus load it by name.
         SceneManager.Register(LevelSelectionScene.Name, 3, LevelSelectionScene.Build);
+        SceneManager.Register(ArabicScene.Name, 4, ArabicScene.Build);
         // Developer scenes come after the game's own, out of the way of the build order the game counts on.
         SceneManager.Register(Gallery.UiGalleryScene.Name, 100, Gallery.UiGalleryScene.Build);
     }

@@ -11,8 +11,11 @@ public static class GameLayers
     /// <summary>What people and vehicles stand on: the ground, the roads, the raised pavements.</summary>
     public const int Ground = 8;
 
-    /// <summary>Everything else in the city that never moves: buildings, lamps, trees, shelters, pumps, fences.</summary>
-    public const int StaticScenery = 9;
+    /// <summary>
+    /// Everything else in the city that never moves: buildings, lamps, trees, shelters, pumps, fences. Clear of the kit's
+    /// layers, so traffic does not brake for a lamp post beside its lane as it would for a vehicle.
+    /// </summary>
+    public const int StaticScenery = 14;
 
     public const int GroundMask = 1 << Ground;
 

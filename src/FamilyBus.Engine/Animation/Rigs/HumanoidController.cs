@@ -22,6 +22,13 @@ public static class HumanoidController
     public const string Speed = "Speed";
     public const string CarStatus = "CarStatus";
 
+    // The game's scripts also set these; no state reads them, but the animator must know them to be set at all.
+    public const string DriveCarFlag = "DriveCar";
+    public const string DriveBikeFlag = "DriveBike";
+    public const string BikeStatus = "BikeStatus";
+    public const string TalkFlag = "talk";
+    public const string Direction = "Direction";
+
     public const int SitAtWheel = 0;
     public const int OpeningDoor = 1;
     public const int GettingIn = 2;
@@ -33,7 +40,12 @@ public static class HumanoidController
         var idle = HumanoidClips.Idle();
         var controller = new AnimatorController("Humanoid")
             .AddParameter(Speed, AnimatorParameterType.Float)
-            .AddParameter(CarStatus, AnimatorParameterType.Int);
+            .AddParameter(CarStatus, AnimatorParameterType.Int)
+            .AddParameter(DriveCarFlag, AnimatorParameterType.Bool)
+            .AddParameter(DriveBikeFlag, AnimatorParameterType.Bool)
+            .AddParameter(BikeStatus, AnimatorParameterType.Float)
+            .AddParameter(TalkFlag, AnimatorParameterType.Bool)
+            .AddParameter(Direction, AnimatorParameterType.Float);
         controller.AddState(Locomotion, Speed,
             new StateClip(0f, idle),
             new StateClip(0.5f, HumanoidClips.Walk()),

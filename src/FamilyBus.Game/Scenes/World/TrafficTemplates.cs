@@ -1,0 +1,70 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Audio;
+using FamilyBus.Engine.Navigation;
+using FamilyBus.Game.Audio;
+using FamilyBus.Game.World;
+using FamilyBus.Kit;
+using FamilyBus.Kit.Character;
+using FamilyBus.Kit.Traffic;
+using FamilyBus.Kit.Vehicles;
+
+namespace FamilyBus.Game.Scenes.World;
+
+/// <summary>
+/// The cars and passers-by the traffic spawner copies, kept under an inactive "Templates" object so none of them
+/// wakes or collides; each template itself is active, so its copies start awake.
+/// </summary>
+public static class TrafficTemplates
+{
+    public const string HolderName = "Templates";
+
+    /// <summary>About half the walking speed the motor adds on top, so passers-by stroll rather than hurry.</summary>
+    public const float WalkerAgentSpeed = 0.9f;
+
+    private static readonly (string Name, VehicleSpec Spec, string Paint)[] Cars =
+    [
+        ("Traffic Sedan White", VehicleSpecs.FamilyCar, "#E8E8E4"),
+        ("Traffic Sedan Silver", VehicleSpecs.FamilyCar, "#9AA3AB"),
+        ("Traffic Sedan Green", VehicleSpecs.FamilyCar, "#2F6B4F"),
+        ("Traffic Sedan Black", VehicleSpecs.FamilyCar, "#23262B"),
+        ("Traffic Van Orange", VehicleSpecs.MallCar, "#D9782D"),
+        ("Traffic Van White", VehicleSpecs.MallCar, "#F0EEE8"),
+    ];
+
+    private const int Walkers = 6;
+
+    /// <summary>Fills the director's template lists under a new inactive holder beside it.</summary>
+    public static void Build(TrafficDirector director, VehicleFactory factory)
+    {
+        var holder = GameObject.CreateInactive(HolderName, director.Transform);
+        foreach (var (name, spec, paint) in Cars) director.VehicleTemplates.Add(Vehicle(holder.Transform, factory, spec with { Name = name, Paint = Color.FromHex(paint) }));
+        for (var i = 0; i < Walkers; i++) director.HumanTemplates.Add(Walker(holder.Transform, $"Pedestrian {i + 1}"));
+    }
+
+    private static GameObject Vehicle(Transform holder, VehicleFactory factory, VehicleSpec spec)
+    {
+        var vehicle = factory.Build(spec, Vector3.Zero, Quaternion.Identity, active: false);
+        vehicle.Tag = TrafficDirector.TrafficTag;
+        vehicle.Transform.SetParent(holder, worldPositionStays: false);
+        vehicle.GetComponent<TrafficVehicle>()!.Status = TrafficStatus.AI;
+        vehicle.SetActive(true);
+        return vehicle;
+    }
+
+    private static GameObject Walker(Transform holder, string name)
+    {
+        var walker = CharacterFactory.Create(name, CharacterLook.RandomAdult(), walker: true, parent: holder);
+        walker.Tag = TrafficDirector.HumanTag;
+        walker.Layer = KitLayers.Character;
+        var agent = walker.AddComponent<NavMeshAgent>();
+        agent.Speed = WalkerAgentSpeed;
+        agent.Radius = 0.35f;
+        agent.StoppingDistance = 0.5f;
+        var voice = walker.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        var control = walker.AddComponent<AICharacterControl>();
+        control.deathSoundClips = [ClipLibrary.Get(ClipLibrary.Hit), ClipLibrary.Get(ClipLibrary.PlayerDeath)];
+        return walker;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Game.Scenes.City;
+using FamilyBus.Kit;
+using FamilyBus.Kit.Traffic;
+
+namespace FamilyBus.Game.Scenes.World;
+
+/// <summary>
+/// The city's road nodes as the traffic kit's way nodes under one root, "RoadNodes": one object per node, linked as
+/// the layout links them, each with a small trigger on the way-node layer so the traffic spawner's sphere search
+/// finds it.
+/// </summary>
+public static class WayNetwork
+{
+    public const string RootName = "RoadNodes";
+
+    /// <summary>The spawner casts a ray down from a node to find the road; from the surface itself the ray could miss it.</summary>
+    public const float NodeLift = 0.5f;
+
+    public const float VolumeRadius = 1f;
+
+    /// <summary>Builds the nodes; element i is the node of the layout's node id i.</summary>
+    public static WayNode[] Build(IReadOnlyList<RoadNode> roadNodes)
+    {
+        var root = new GameObject(RootName) { Layer = KitLayers.WayNode };
+        var nodes = new WayNode[roadNodes.Count];
+        foreach (var road in roadNodes)
+        {
+            var obj = new GameObject($"Node {road.Id}", root.Transform) { Layer = KitLayers.WayNode };
+            obj.Transform.Position = road.Position + new Vector3(0f, NodeLift, 0f);
+            var node = obj.AddComponent<WayNode>();
+            node.LaneWidth = road.LaneWidth;
+            // Nodes off any lane are the paths through junctions, which traffic takes at junction speed.
+            node.Mode = road.Lane is null ? WayMode.Junction : WayMode.Lane;
+            var volume = obj.AddComponent<SphereCollider>();
+            volume.Radius = VolumeRadius;
+            volume.IsTrigger = true;
+            nodes[road.Id] = node;
+        }
+        foreach (var road in roadNodes)
+        {
+            var node = nodes[road.Id];
+            if (road.Next is { } next) node.Next = nodes[next];
+            if (road.Previous is { } previous) node.Previous = nodes[previous];
+            node.JunctionLinks = [.. road.Links.Select(link => nodes[link.Target])];
+        }
+        return nodes;
+    }
+}
