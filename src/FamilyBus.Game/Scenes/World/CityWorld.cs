@@ -180,7 +180,7 @@ public sealed class CityWorld
         var chase = obj.AddComponent<ChaseCamera>();
         chase.Enabled = false;
         var spawner = obj.AddComponent<CreateAI>();
-        spawner.nodeMask = KitLayers.Mask(KitLayers.WayNode);
+        spawner.nodeMask = 1 << KitLayers.WayNode;
         obj.Transform.Position = player.Transform.Position + new Vector3(0f, 2f, -4f);
         return camera;
     }
