@@ -80,7 +80,7 @@ public sealed class LevelScriptTests
         var body = player.AddComponent<Rigidbody>();
         body.UseGravity = false;
         var collider = player.AddComponent<CapsuleCollider>();
-        player.AddComponent<Animator>().Controller = HumanoidController.Create().AddParameter("DriveCar", AnimatorParameterType.Bool);
+        player.AddComponent<Animator>().Controller = HumanoidController.Create();
         var drive = player.AddComponent<DriveVehicle>();
         drive.characterComponents.myRigidbody = body;
         drive.characterComponents.myCollider = collider;
