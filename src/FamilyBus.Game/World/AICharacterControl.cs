@@ -45,7 +45,10 @@ public sealed class AICharacterControl : Behaviour
 
     public void MuckAbout()
     {
-        if (agent!.DesiredVelocity.Length() < 0.1f) agent.SetDestination(GetRandomTargetPoint());
+        if (agent!.DesiredVelocity.Length() >= 0.1f) return;
+        // A draw that finds no pavement near it comes back infinitely far away; the walker draws again next frame.
+        var target = GetRandomTargetPoint();
+        if (float.IsFinite(target.X)) agent.SetDestination(target);
     }
 
     public Vector3 GetRandomTargetPoint()

@@ -37,6 +37,10 @@ public sealed class Autopilot
     private float walkReplan;
     private float rammingReplan;
     private int walkCorner;
+    private Vector3 lastWalkAt;
+    private float blockedFor;
+    private float sidestepFor;
+    private float sidestepSign = 1f;
 
     public Autopilot(GameHost game, AutopilotMode mode = AutopilotMode.Objectives)
     {
@@ -98,7 +102,7 @@ public sealed class Autopilot
         var player = handler.playerObj!.Transform.Position;
         var vehicle = handler.currentVehicle?.Transform.Position ?? Vector3.Zero;
         var speed = handler.currentVehicle?.GetComponent<VehiclePhysics>()?.SpeedKmh ?? 0f;
-        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, line left {driver.RemainingDistance:0} m, walk corners {walkPath.Corners.Count}";
+        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, line left {driver.RemainingDistance:0} m, walk {string.Join(" ", walkPath.Corners.Select(c => $"{c.X:0.0},{c.Z:0.0}"))} at {walkCorner}, stick {FamilyBus.Engine.Input.GetAxis("Horizontal"):0.00},{FamilyBus.Engine.Input.GetAxis("Vertical"):0.00}";
     }
 
     private AutopilotResult Result(AutopilotOutcome outcome, string cause, float seconds)
@@ -154,9 +158,27 @@ public sealed class Autopilot
         WalkTo(player, task.Transform.Position);
     }
 
+    private CityLayout City => (planner ??= new RoadPlanner(CityLayout.Load(Path.Combine(game.Runtime.Services.ContentRoot, "city.map")))).City;
+
+    /// <summary>Off the walkable area (as in the kitchen, where levels start) the way out is the nearest door.</summary>
+    private Vector3? DoorOut(Vector3 at)
+    {
+        if (NavMesh.SamplePosition(at, out _, 0.25f, NavMesh.AllAreas)) return null;
+        var door = City.SpotNames.Where(n => n.EndsWith("Door", StringComparison.Ordinal)).Select(City.Spot)
+            .MinBy(d => Flat(d.Position - at).Length())!;
+        var outward = Vector3.Transform(Vector3.UnitZ, EngineMath.Euler(0f, door.Yaw, 0f));
+        var inside = door.Position - outward * 0.8f;
+        return Vector3.Dot(at - inside, outward) < 0f ? inside + (Flat(at - inside).Length() < 0.5f ? outward * 3f : Vector3.Zero) : door.Position + outward * 2f;
+    }
+
     private void WalkTo(GameObject player, Vector3 target)
     {
         var at = player.Transform.Position;
+        if (DoorOut(at) is { } door)
+        {
+            Stick(player, Flat(door - at));
+            return;
+        }
         walkReplan -= Time.DeltaTime;
         if (walkReplan <= 0f || walkPath.Corners.Count == 0)
         {
@@ -173,6 +195,36 @@ public sealed class Autopilot
         }
         var way = Flat(aim - at);
         if (way.Length() < 0.2f && Flat(target - at).Length() < 0.3f)
+        {
+            Walk(Vector2.Zero);
+            return;
+        }
+        Stick(player, Sidestep(at, way));
+    }
+
+    /// <summary>Walking into something that does not give: step aside a little, alternately left and right, then go on.</summary>
+    private Vector3 Sidestep(Vector3 at, Vector3 way)
+    {
+        var dt = Time.DeltaTime;
+        if (sidestepFor > 0f)
+        {
+            sidestepFor -= dt;
+            var side = Vector3.Cross(Vector3.UnitY, Vector3.Normalize(way)) * sidestepSign;
+            return side;
+        }
+        blockedFor = Flat(at - lastWalkAt).Length() < 0.5f * dt ? blockedFor + dt : 0f;
+        lastWalkAt = at;
+        if (blockedFor < 0.8f) return way;
+        blockedFor = 0f;
+        sidestepFor = 0.6f;
+        sidestepSign = -sidestepSign;
+        return way;
+    }
+
+    /// <summary>The stick pushed toward a direction on the ground, as seen through the camera.</summary>
+    private void Stick(GameObject player, Vector3 way)
+    {
+        if (way.LengthSquared() < 1e-4f)
         {
             Walk(Vector2.Zero);
             return;
@@ -218,23 +270,23 @@ public sealed class Autopilot
         var task = step.taskObj;
         if (task is null)
         {
-            driver.Follow([]);
+            driver.Follow(new DrivePlan([], []));
             return;
         }
-        planner ??= new RoadPlanner(CityLayout.Load(Path.Combine(game.Runtime.Services.ContentRoot, "city.map")));
+        _ = City;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };
         if (task.CompareTag("stop"))
         {
             driver.EndSpeed = StopRollSpeed;
-            driver.Follow(planner.ToLanePoint(Flat(t.Position), heading, target, runOn: 8f));
+            driver.Follow(planner!.ToLanePoint(Flat(t.Position), heading, target, runOn: 8f));
         }
         else
         {
             driver.EndSpeed = 0f;
-            driver.Follow(planner.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
+            driver.Follow(planner!.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
         }
-        Report?.Invoke($"         planned {driver.Points.Count} points to {task.Name}");
+        Report?.Invoke($"         planned {driver.Points.Count} points to {task.Name}: {string.Join(" ", driver.Points.Select(p => $"{p.X:0},{p.Z:0}"))}");
     }
 
     private void Ram(VehiclePhysics vehicle)
@@ -252,13 +304,13 @@ public sealed class Autopilot
                 .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
         if (prey is null)
         {
-            driver.Follow([]);
+            driver.Follow(new DrivePlan([], []));
             return;
         }
         var aim = Flat(prey.Position);
         driver.Cruise = 14f;
         driver.EndSpeed = 14f;
-        driver.Follow([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f]);
+        driver.Follow(new DrivePlan([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f], []));
     }
 
     private float DistanceToLine(Vector3 at)

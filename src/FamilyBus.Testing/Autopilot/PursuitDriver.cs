@@ -14,12 +14,13 @@ public sealed class PursuitDriver
 {
     private const float LateralGrip = 1.6f;
     private const float Braking = 1.8f;
-    private const float LookAheadMin = 6f;
+    private const float LookAheadMin = 4f;
     private const float LookAheadPerSpeed = 0.7f;
     private const float ReverseSeconds = 3f;
     private const float StuckSeconds = 3f;
 
     private List<Vector3> points = [];
+    private List<Vector3> slowPoints = [];
     private int passed;
     private float stuckFor;
     private float reverseFor;
@@ -37,9 +38,13 @@ public sealed class PursuitDriver
 
     public float RemainingDistance { get; private set; }
 
-    public void Follow(List<Vector3> line)
+    /// <summary>Speed near the points off the road.</summary>
+    public float SlowSpeed { get; set; } = 3f;
+
+    public void Follow(DrivePlan plan)
     {
-        points = line;
+        points = plan.Points;
+        slowPoints = plan.SlowPoints;
         passed = 0;
         stuckFor = 0f;
         reverseFor = 0f;
@@ -82,6 +87,8 @@ public sealed class PursuitDriver
         var steer = Math.Clamp(steerAngle / maxSteer, -1f, 1f);
 
         var target = MathF.Min(Cruise, BendSpeed(at));
+        foreach (var slow in slowPoints)
+            target = MathF.Min(target, MathF.Sqrt(SlowSpeed * SlowSpeed + 2f * Braking * MathF.Max(Vector3.Distance(slow, at) - 10f, 0f)));
         target = MathF.Min(target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)));
         if (!IgnoreTraffic) target = MathF.Min(target, TrafficSpeed(vehicle, at, heading, speed));
 

@@ -13,6 +13,7 @@ public sealed class RoadPlanner(CityLayout city)
     private const float JoinRadius = 30f;
     private const float PortalLead = 4f;
     private const float KerbReach = 3.5f;
+    private const float GateClearance = 1.5f;
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
     private const float BayOvershoot = 4f;
@@ -20,7 +21,7 @@ public sealed class RoadPlanner(CityLayout city)
     public CityLayout City { get; } = city;
 
     /// <summary>Points to drive through from <paramref name="from"/> (heading <paramref name="heading"/>) to a point of a lane, passing it by <paramref name="runOn"/> metres.</summary>
-    public List<Vector3> ToLanePoint(Vector3 from, Vector3 heading, Vector3 target, float runOn)
+    public DrivePlan ToLanePoint(Vector3 from, Vector3 heading, Vector3 target, float runOn)
     {
         var (prefix, start, startHeading) = Leave(from, heading);
         var goal = NearestLaneNode(target, null);
@@ -30,11 +31,11 @@ public sealed class RoadPlanner(CityLayout city)
         var route = Route(start, startHeading, [before]);
         route.Add(target);
         route.Add(target + travel * runOn);
-        return [.. prefix, .. route];
+        return new DrivePlan([from, .. prefix, .. route], prefix);
     }
 
     /// <summary>Points to drive through into a place's bay at <paramref name="target"/>, whose forward points into the lot.</summary>
-    public List<Vector3> IntoLot(Vector3 from, Vector3 heading, Vector3 target, Vector3 forward)
+    public DrivePlan IntoLot(Vector3 from, Vector3 heading, Vector3 target, Vector3 forward)
     {
         var (prefix, start, startHeading) = Leave(from, heading);
         var place = PlaceAt(target) ?? throw new InvalidOperationException($"no place's lot holds the point {target}");
@@ -44,14 +45,14 @@ public sealed class RoadPlanner(CityLayout city)
         var goals = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - kerb).Length() < JoinRadius
             && Vector3.Dot(kerb - n.Position, LaneDirection(n.Id)) > PortalLead).Select(n => n.Id).ToList();
         var route = Route(start, startHeading, goals, kerb);
-        route.Add(kerb);
         var depth = (Vector3 p) => Vector3.Dot(portal - p, outward);
         var yard = portal - outward * YardReach;
         var runUp = target - forward * BayRunUp;
-        if (depth(yard) < depth(runUp) - 2f) route.Add(yard);
-        if (depth(runUp) > depth(kerb) + 2f) route.Add(runUp);
-        route.Add(target + forward * BayOvershoot);
-        return [.. prefix, .. route];
+        List<Vector3> way = [kerb, portal + outward * GateClearance];
+        if (depth(yard) < depth(runUp) - 2f) way.Add(yard);
+        if (depth(runUp) > depth(kerb) + 2f) way.Add(runUp);
+        way.Add(target + forward * BayOvershoot);
+        return new DrivePlan([from, .. prefix, .. route, .. way], [.. prefix, .. way]);
     }
 
     public CityPlace? PlaceAt(Vector3 point) => City.Places.FirstOrDefault(p => p.Lot.Contains(point));
@@ -72,7 +73,7 @@ public sealed class RoadPlanner(CityLayout city)
     }
 
     /// <summary>From inside a lot the way out runs through its portal to the kerb; on the road it starts at the vehicle.</summary>
-    private (List<Vector3> Prefix, Vector3 Start, Vector3 Heading) Leave(Vector3 from, Vector3 heading)
+    private (List<Vector3> Prefix, Vector3 Start, Vector3? Heading) Leave(Vector3 from, Vector3 heading)
     {
         var place = PlaceAt(from);
         if (place is null) return ([], from, heading);
@@ -80,14 +81,14 @@ public sealed class RoadPlanner(CityLayout city)
         var portal = Portal(place, from);
         var yard = portal - outward * YardReach;
         var kerb = portal + outward * KerbReach;
-        return ([yard, kerb], kerb, outward);
+        // Out of a lot the bus may turn either way into the road, so any lane will do.
+        return ([yard, portal + outward * GateClearance, kerb], kerb, null);
     }
 
     /// <summary>Shortest way from a lane node ahead of <paramref name="from"/> to one of the goals; the points of the nodes passed.</summary>
-    private List<Vector3> Route(Vector3 from, Vector3 heading, IReadOnlyList<int> goals, Vector3? towards = null)
+    private List<Vector3> Route(Vector3 from, Vector3? heading, IReadOnlyList<int> goals, Vector3? towards = null)
     {
-        var starts = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - from).Length() < JoinRadius
-            && Vector3.Dot(Flat(n.Position - from), heading) > 3f && Vector3.Dot(LaneDirection(n.Id), heading) > 0.3f).ToList();
+        var starts = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - from).Length() < JoinRadius && Joins(n, from, heading)).ToList();
         if (starts.Count == 0) starts = [City.Nodes[NearestLaneNode(from, heading)]];
         var cost = new Dictionary<int, float>();
         var back = new Dictionary<int, int>();
@@ -129,6 +130,15 @@ public sealed class RoadPlanner(CityLayout city)
         }
         path.Reverse();
         return path;
+    }
+
+    /// <summary>On the road a lane ahead and going the same way; out of a lot any lane whose node leaves room to turn in.</summary>
+    private bool Joins(RoadNode node, Vector3 from, Vector3? heading)
+    {
+        var offset = Flat(node.Position - from);
+        var direction = LaneDirection(node.Id);
+        if (heading is { } h) return Vector3.Dot(offset, h) > 3f && Vector3.Dot(direction, h) > 0.3f;
+        return Vector3.Dot(offset, direction) > 8f;
     }
 
     private IEnumerable<int> Successors(int id)

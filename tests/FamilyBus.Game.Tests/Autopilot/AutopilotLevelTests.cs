@@ -24,7 +24,7 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         }
         finally
         {
-            foreach (var e in game.Log.Recent.Where(e => e.Level != FamilyBus.Engine.LogLevel.Info)) output.WriteLine($"{e.Level}: {e.Message}");
+            foreach (var e in game.Log.Recent.Where(e => e.Level != FamilyBus.Engine.LogLevel.Info || e.Message.Contains("Hit ") || e.Message.Contains("crashed"))) output.WriteLine($"{e.Level}: {e.Message}");
         }
         output.WriteLine($"{result}");
         Assert.Equal(AutopilotOutcome.Completed, result.Outcome);

@@ -33,6 +33,7 @@ internal static class CareerVolumes
 
     private const float VolumeHeight = 4f;
     private const float KeyVolumeDepth = 0.8f;
+    private const float DoorwayHalfWidth = 0.9f;
     private const float WallThickness = 0.3f;
 
     // A parked bus overlaps all four walls: the side walls stand inside its width, the end walls inside its length.
@@ -78,6 +79,38 @@ internal static class CareerVolumes
             }
         }
         OnFoot(player, ui, world.Bus, firstKey);
+        OpenHouse(world.City);
+    }
+
+    /// <summary>
+    /// Levels start in the kitchen, so the house's solid block gives way to its four walls with a doorway at the front
+    /// door: the player walks out of the kitchen and through the door as anyone would.
+    /// </summary>
+    private static void OpenHouse(CityScene city)
+    {
+        var house = city.Root.Transform.Find($"{LandmarkBuilder.Folder}/Home")?.GameObject;
+        var block = house?.GetComponents<BoxCollider>().MaxBy(b => b.Size.X * b.Size.Z);
+        if (house is null || block is null) return;
+        block.Enabled = false;
+        var centre = house.Transform.Position + block.Center;
+        var (min, max) = (centre - block.Size / 2f, centre + block.Size / 2f);
+        var door = city.Spot("HomeDoor").Position;
+        var t = WallThickness;
+        var doorNorth = MathF.Abs(door.Z - max.Z) < MathF.Abs(door.Z - min.Z);
+        AddWallBox(house, new Vector3(min.X, 0f, min.Z), new Vector3(min.X + t, max.Y, max.Z));
+        AddWallBox(house, new Vector3(max.X - t, 0f, min.Z), new Vector3(max.X, max.Y, max.Z));
+        var frontZ = doorNorth ? max.Z - t : min.Z;
+        var backZ = doorNorth ? min.Z : max.Z - t;
+        AddWallBox(house, new Vector3(min.X, 0f, backZ), new Vector3(max.X, max.Y, backZ + t));
+        AddWallBox(house, new Vector3(min.X, 0f, frontZ), new Vector3(door.X - DoorwayHalfWidth, max.Y, frontZ + t));
+        AddWallBox(house, new Vector3(door.X + DoorwayHalfWidth, 0f, frontZ), new Vector3(max.X, max.Y, frontZ + t));
+    }
+
+    private static void AddWallBox(GameObject house, Vector3 min, Vector3 max)
+    {
+        var wall = house.AddComponent<BoxCollider>();
+        wall.Center = (min + max) / 2f - house.Transform.Position;
+        wall.Size = max - min;
     }
 
     private static void Vehicle(GameObject vehicle, CareerHud hud, GameUI ui)
