@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -18,15 +19,18 @@ public sealed class PursuitDriver
     private const float LookAheadPerSpeed = 0.7f;
     private const float ReverseSeconds = 3f;
     private const float StuckSeconds = 3f;
+    private const float CreepAfter = 6f;
+    private const float CreepSpeed = 0.7f;
 
     private List<Vector3> points = [];
     private List<Vector3> slowPoints = [];
     private int passed;
     private float stuckFor;
     private float reverseFor;
+    private float heldFor;
 
     /// <summary>Top speed on straight road, metres a second.</summary>
-    public float Cruise { get; set; } = 9f;
+    public float Cruise { get; set; } = 8f;
 
     /// <summary>Speed at the last point: 0 to halt there, more to roll into a volume that holds the vehicle itself.</summary>
     public float EndSpeed { get; set; }
@@ -90,7 +94,14 @@ public sealed class PursuitDriver
         foreach (var slow in slowPoints)
             target = MathF.Min(target, MathF.Sqrt(SlowSpeed * SlowSpeed + 2f * Braking * MathF.Max(Vector3.Distance(slow, at) - 10f, 0f)));
         target = MathF.Min(target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)));
-        if (!IgnoreTraffic) target = MathF.Min(target, TrafficSpeed(vehicle, at, heading, speed));
+        if (!IgnoreTraffic)
+        {
+            var traffic = TrafficSpeed(vehicle, at, heading, speed);
+            heldFor = traffic < 0.5f ? heldFor + dt : 0f;
+            // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
+            if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
+            target = MathF.Min(target, traffic);
+        }
 
         Unstick(target, speed, dt);
         var error = target - speed;
@@ -176,12 +187,17 @@ public sealed class PursuitDriver
     private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed)
     {
         var half = self.Spec.BodySize.Z / 2f;
-        var reach = 12f + speed * 2.5f;
+        var reach = 14f + speed * 3f;
         var limit = float.MaxValue;
         foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
         {
             if (!other.GameObject.ActiveInHierarchy || other.GameObject == self.GameObject || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
-            limit = MathF.Min(limit, GapSpeed(Flat(other.Transform.Position) - at, heading, half + 3f, reach, 1.9f));
+            // Where it is and where it will be a moment on: a car pulling out of a side street counts before it is in the lane.
+            var there = Flat(other.Transform.Position) - at;
+            var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
+            var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
+            limit = MathF.Min(limit, MathF.Min(GapSpeed(there, heading, half + 3f, reach, 2.6f), GapSpeed(soon, heading, half + 3f, reach, 2.6f)));
+            if (WillMeet(there, velocity, heading * speed, half + 3f)) limit = 0f;
         }
         foreach (var walker in EngineObject.FindObjectsOfType<Game.World.AICharacterControl>())
         {
@@ -189,6 +205,17 @@ public sealed class PursuitDriver
             limit = MathF.Min(limit, GapSpeed(Flat(walker.Transform.Position) - at, heading, half + 1f, reach, 1.8f));
         }
         return limit;
+    }
+
+    /// <summary>Whether, both keeping on as they go, the other comes within <paramref name="clearance"/> in the next seconds (a car crossing at a junction).</summary>
+    private static bool WillMeet(Vector3 offset, Vector3 theirs, Vector3 ours, float clearance)
+    {
+        if (offset.Length() > 45f) return false;
+        for (var t = 0.5f; t <= 3f; t += 0.5f)
+        {
+            if (Vector3.Distance(offset + theirs * t, ours * t) < clearance) return true;
+        }
+        return false;
     }
 
     private static float GapSpeed(Vector3 offset, Vector3 heading, float nose, float reach, float width)

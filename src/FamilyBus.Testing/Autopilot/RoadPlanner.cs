@@ -14,6 +14,7 @@ public sealed class RoadPlanner(CityLayout city)
     private const float PortalLead = 4f;
     private const float KerbReach = 3.5f;
     private const float GateClearance = 1.5f;
+    private const float RightTurnWidening = 2f;
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
     private const float BayOvershoot = 4f;
@@ -23,12 +24,12 @@ public sealed class RoadPlanner(CityLayout city)
     /// <summary>Points to drive through from <paramref name="from"/> (heading <paramref name="heading"/>) to a point of a lane, passing it by <paramref name="runOn"/> metres.</summary>
     public DrivePlan ToLanePoint(Vector3 from, Vector3 heading, Vector3 target, float runOn)
     {
-        var (prefix, start, startHeading) = Leave(from, heading);
+        var (prefix, start, startHeading, fromLot) = Leave(from, heading);
         var goal = NearestLaneNode(target, null);
         var travel = LaneDirection(goal);
         // The node nearest the target may lie past it; the plan must reach a node before it, then drive through it.
         var before = City.Nodes[goal].Previous is { } previous && Vector3.Dot(City.Nodes[goal].Position - target, travel) > 0f ? previous : goal;
-        var route = Route(start, startHeading, [before]);
+        var route = Route(start, startHeading, fromLot, [before]);
         route.Add(target);
         route.Add(target + travel * runOn);
         return new DrivePlan([from, .. prefix, .. route], prefix);
@@ -37,14 +38,14 @@ public sealed class RoadPlanner(CityLayout city)
     /// <summary>Points to drive through into a place's bay at <paramref name="target"/>, whose forward points into the lot.</summary>
     public DrivePlan IntoLot(Vector3 from, Vector3 heading, Vector3 target, Vector3 forward)
     {
-        var (prefix, start, startHeading) = Leave(from, heading);
+        var (prefix, start, startHeading, fromLot) = Leave(from, heading);
         var place = PlaceAt(target) ?? throw new InvalidOperationException($"no place's lot holds the point {target}");
         var outward = place.Facing.Vector();
         var portal = Portal(place, target);
         var kerb = portal + outward * KerbReach;
         var goals = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - kerb).Length() < JoinRadius
-            && Vector3.Dot(kerb - n.Position, LaneDirection(n.Id)) > PortalLead).Select(n => n.Id).ToList();
-        var route = Route(start, startHeading, goals, kerb);
+            && Vector3.Dot(kerb - n.Position, LaneDirection(n.Id)) > PortalLead && AlongFront(n.Id, outward)).Select(n => n.Id).ToList();
+        var route = Route(start, startHeading, fromLot, goals, kerb);
         var depth = (Vector3 p) => Vector3.Dot(portal - p, outward);
         var yard = portal - outward * YardReach;
         var runUp = target - forward * BayRunUp;
@@ -73,23 +74,23 @@ public sealed class RoadPlanner(CityLayout city)
     }
 
     /// <summary>From inside a lot the way out runs through its portal to the kerb; on the road it starts at the vehicle.</summary>
-    private (List<Vector3> Prefix, Vector3 Start, Vector3? Heading) Leave(Vector3 from, Vector3 heading)
+    private (List<Vector3> Prefix, Vector3 Start, Vector3 Heading, bool FromLot) Leave(Vector3 from, Vector3 heading)
     {
         var place = PlaceAt(from);
-        if (place is null) return ([], from, heading);
+        if (place is null) return ([], from, heading, false);
         var outward = place.Facing.Vector();
         var portal = Portal(place, from);
         var yard = portal - outward * YardReach;
         var kerb = portal + outward * KerbReach;
         // Out of a lot the bus may turn either way into the road, so any lane will do.
-        return ([yard, portal + outward * GateClearance, kerb], kerb, null);
+        return ([yard, portal + outward * GateClearance, kerb], kerb, outward, true);
     }
 
     /// <summary>Shortest way from a lane node ahead of <paramref name="from"/> to one of the goals; the points of the nodes passed.</summary>
-    private List<Vector3> Route(Vector3 from, Vector3? heading, IReadOnlyList<int> goals, Vector3? towards = null)
+    private List<Vector3> Route(Vector3 from, Vector3 heading, bool fromLot, IReadOnlyList<int> goals, Vector3? towards = null)
     {
-        var starts = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - from).Length() < JoinRadius && Joins(n, from, heading)).ToList();
-        if (starts.Count == 0) starts = [City.Nodes[NearestLaneNode(from, heading)]];
+        var starts = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - from).Length() < JoinRadius && Joins(n, from, heading, fromLot)).ToList();
+        if (starts.Count == 0) starts = [City.Nodes[NearestLaneNode(from, null)]];
         var cost = new Dictionary<int, float>();
         var back = new Dictionary<int, int>();
         var queue = new PriorityQueue<int, float>();
@@ -122,23 +123,48 @@ public sealed class RoadPlanner(CityLayout city)
             }
         }
         if (best is not { } end) throw new InvalidOperationException($"no road leads from {from} to the goal nodes {string.Join(", ", goals)}");
-        var path = new List<Vector3>();
+        var ids = new List<int>();
         for (var at = end; ; at = back[at])
         {
-            path.Add(City.Nodes[at].Position with { Y = 0f });
+            ids.Add(at);
             if (!back.ContainsKey(at)) break;
         }
-        path.Reverse();
-        return path;
+        ids.Reverse();
+        return WideRightTurns(ids);
     }
 
     /// <summary>On the road a lane ahead and going the same way; out of a lot any lane whose node leaves room to turn in.</summary>
-    private bool Joins(RoadNode node, Vector3 from, Vector3? heading)
+    private bool Joins(RoadNode node, Vector3 from, Vector3 heading, bool fromLot)
     {
         var offset = Flat(node.Position - from);
         var direction = LaneDirection(node.Id);
-        if (heading is { } h) return Vector3.Dot(offset, h) > 3f && Vector3.Dot(direction, h) > 0.3f;
-        return Vector3.Dot(offset, direction) > 8f;
+        if (fromLot) return Vector3.Dot(offset, direction) > 8f && AlongFront(node.Id, heading);
+        return Vector3.Dot(offset, heading) > 3f && Vector3.Dot(direction, heading) > 0.3f;
+    }
+
+    /// <summary>Whether a node's lane runs along a lot's front (across its outward direction), as the lanes a lot opens onto do.</summary>
+    private bool AlongFront(int id, Vector3 outward) => MathF.Abs(Vector3.Dot(LaneDirection(id), outward)) < 0.3f;
+
+    /// <summary>
+    /// A long vehicle's rear wheels cut inside a right turn toward the corner's kerb and buildings, so the points of a
+    /// right turn through a junction move out toward the junction's middle.
+    /// </summary>
+    private List<Vector3> WideRightTurns(List<int> ids)
+    {
+        var points = ids.Select(id => City.Nodes[id].Position with { Y = 0f }).ToList();
+        var wide = new List<Vector3>(points);
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            if (City.Nodes[ids[i]].Lane is not null) continue;
+            var start = i;
+            while (i + 1 < points.Count && City.Nodes[ids[i]].Lane is null) i++;
+            var into = Vector3.Normalize(points[start] - points[start - 1] + new Vector3(1e-5f, 0f, 0f));
+            var outOf = Vector3.Normalize(points[Math.Min(i + 1, points.Count - 1)] - points[i] + new Vector3(1e-5f, 0f, 0f));
+            if (Vector3.Cross(into, outOf).Y <= 0.3f) continue;
+            var outward = Vector3.Normalize(Vector3.Cross(into, Vector3.UnitY) - Vector3.Cross(outOf, Vector3.UnitY) + into - outOf);
+            for (var k = start; k <= i; k++) wide[k] = points[k] + outward * RightTurnWidening;
+        }
+        return wide;
     }
 
     private IEnumerable<int> Successors(int id)
