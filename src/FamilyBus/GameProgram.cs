@@ -5,6 +5,7 @@ using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
 using FamilyBus.Game.Audio;
 using FamilyBus.Testing;
+using FamilyBus.Testing.Autopilot;
 using FamilyBus.Testing.Scripts;
 
 namespace FamilyBus;
@@ -19,6 +20,7 @@ public static class GameProgram
     {
         try
         {
+            if (options.Autoplay) return RunAutopilot(options);
             return options.Script is not null ? RunScript(options) : RunGame(options);
         }
         catch (WindowUnavailableException e)
@@ -82,6 +84,36 @@ public static class GameProgram
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         }, presentation?.Driver);
         return new ScriptRunner(game, Console.Out).Run(steps);
+    }
+
+    /// <summary>The autopilot plays the level through the test host, in the window or headless; its outcome is the exit code.</summary>
+    private static int RunAutopilot(ProgramOptions options)
+    {
+        var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
+        if (!options.Headless) EnsureDisplay();
+        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir));
+        using var game = GameHost.Start(new GameHostOptions
+        {
+            DataDir = dataDir,
+            Level = options.Level,
+            FixedDeltaTime = options.FixedDt ?? DefaultFrameSeconds,
+            Seed = options.Seed ?? 1,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+        }, presentation?.Driver);
+        var result = new Autopilot(game) { Report = Console.WriteLine }.Run();
+        switch (result.Outcome)
+        {
+            case AutopilotOutcome.Completed:
+                Console.WriteLine($"Level {options.Level + 1} completed in {result.Seconds:0} s.");
+                break;
+            case AutopilotOutcome.Failed:
+                Console.WriteLine($"Level {options.Level + 1} failed: {result.FailCause}");
+                break;
+            default:
+                Console.WriteLine($"The autopilot gave up on level {options.Level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}).");
+                break;
+        }
+        return (int)result.Outcome;
     }
 
     private static void EnsureDisplay()

@@ -17,4 +17,5 @@ public sealed record ProgramOptions
     public string? Screenshot { get; init; }
     public float ScreenshotAt { get; init; } = 1f;
     public string? Script { get; init; }
+    public bool Autoplay { get; init; }
 }

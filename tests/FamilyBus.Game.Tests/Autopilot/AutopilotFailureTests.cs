@@ -1,0 +1,73 @@
+using FamilyBus.Game.Gameplay;
+using FamilyBus.Testing;
+using FamilyBus.Testing.Autopilot;
+using Xunit.Abstractions;
+
+namespace FamilyBus.Game.Tests.Autopilot;
+
+/// <summary>
+/// Levels lost the ways a player loses them, each played by the autopilot on level 4 on screen (level 3), which starts
+/// at the wheel: the fail dialog comes up with the cause, and the run reports it.
+/// </summary>
+public sealed class AutopilotFailureTests(ITestOutputHelper output)
+{
+    private const int SeatedLevel = 3;
+
+    [Fact]
+    public void AClockThatRunsOutFailsWithTimeUp()
+    {
+        using var game = Start();
+        // A level authored with a clock of a few seconds: the bus cannot reach its first stop in time.
+        LevelManager._levelInstance!.levelTime = 4f;
+
+        var result = Run(game, AutopilotMode.Objectives);
+
+        Assert.Equal((AutopilotOutcome.Failed, "Time Up"), (result.Outcome, result.FailCause));
+    }
+
+    [Fact]
+    public void ATankThatRunsDryFailsWithTheGasMessage()
+    {
+        using var game = Start();
+        // The bus left the depot nearly empty: a few seconds of driving drain it.
+        GamePlayHandler._instance!.gameUIObj!.vehicleUI.fuelBar!.FillAmount = 0.03f;
+
+        var result = Run(game, AutopilotMode.Objectives);
+
+        Assert.Equal((AutopilotOutcome.Failed, "Your Bus Gas is ran out"), (result.Outcome, result.FailCause));
+    }
+
+    [Fact]
+    public void DrivingIntoTrafficFailsWithCrashed()
+    {
+        using var game = Start();
+
+        var result = Run(game, AutopilotMode.RamTraffic);
+
+        Assert.Equal((AutopilotOutcome.Failed, "Crashed"), (result.Outcome, result.FailCause));
+    }
+
+    [Fact]
+    public void RunningOverAWalkerFailsWithKilledAnInnocent()
+    {
+        using var game = Start();
+
+        var result = Run(game, AutopilotMode.RunOverWalker);
+
+        Assert.Equal((AutopilotOutcome.Failed, "You have killed an innocent"), (result.Outcome, result.FailCause));
+    }
+
+    private static GameHost Start()
+    {
+        var game = GameHost.StartHeadless(new GameHostOptions { Level = SeatedLevel, FixedDeltaTime = AutopilotLevelTests.FrameSeconds });
+        game.RunUntil(() => LevelManager._levelInstance is not null && GamePlayHandler._instance is not null, 5f, "the level to load");
+        return game;
+    }
+
+    private AutopilotResult Run(GameHost game, AutopilotMode mode)
+    {
+        var result = new FamilyBus.Testing.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(120f);
+        output.WriteLine($"{result}");
+        return result;
+    }
+}

@@ -1,0 +1,37 @@
+using FamilyBus.Cli;
+using FamilyBus.Engine.Storage;
+
+namespace FamilyBus.Game.Tests.Program;
+
+/// <summary>The program's --autoplay option: the autopilot plays the chosen level and its outcome is the exit code.</summary>
+public sealed class AutoplayProgramTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("familybus-autoplay-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private static (ProgramOptions? Options, string? Error) Parse(params string[] args) =>
+        CommandLine.Read(CommandLine.Build().Parse(args));
+
+    [Fact]
+    public void AHeadlessAutoplayOfLevel2CompletesItAndExits0()
+    {
+        var (options, error) = Parse("--level", "2", "--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.0333333");
+        Assert.Null(error);
+
+        Assert.Equal(0, GameProgram.Run(options!));
+        using var store = SqlitePrefsStore.Open(dataDir);
+        // A fresh store starts with 2000; the riders and the level's reward more than pay for the fuel.
+        Assert.True(store.Snapshot()["TotalCoins"].Int > 2000, "the level paid out");
+    }
+
+    [Theory]
+    [InlineData("--autoplay needs --level", "--autoplay", "--headless")]
+    [InlineData("not both", "--autoplay", "--level", "1", "--script", "missing.fbs")]
+    [InlineData("leave out --frames", "--autoplay", "--level", "1", "--headless", "--frames", "10")]
+    public void AutoplayOptionsThatCannotWorkAreRefused(string message, params string[] args)
+    {
+        var (_, error) = Parse(args);
+        Assert.Contains(message, error);
+    }
+}
