@@ -51,7 +51,7 @@ public sealed class ModeScreenTests : IDisposable
     public void FreeDriveLoadsItsSceneBehindALoadingBar()
     {
         var builds = 0;
-        SceneManager.Register("ArabicScene", 4, () => builds++);
+        SceneManager.SceneLoaded += scene => builds += scene.Name == "ArabicScene" ? 1 : 0;
         OpenModes();
 
         game.Click("FREE DRIVE");
