@@ -36,23 +36,21 @@ public sealed partial class VirtualDisplay : IDisposable
             problem = "no display and no Xvfb to make one (apt-get install xvfb)";
             return null;
         }
-        var number = Enumerable.Range(99, 100).First(n => !File.Exists($"/tmp/.X{n}-lock"));
-        var process = Process.Start(new ProcessStartInfo(binary, $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
+        // Xvfb picks a free display itself and writes its number once it is ready: two test runs starting at the
+        // same moment must not both take the first free-looking number and then share (and kill) one server.
+        var process = Process.Start(new ProcessStartInfo(binary, $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         })!;
         process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var watch = Stopwatch.StartNew();
-        while (!File.Exists(socket) && watch.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited) Thread.Sleep(50);
-        if (!File.Exists(socket))
+        var ready = process.StandardOutput.ReadLineAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(ready.Result, out var number))
         {
             if (!process.HasExited) process.Kill();
             process.Dispose();
-            problem = $"Xvfb :{number} did not start within 10 s";
+            problem = "Xvfb did not start within 10 s";
             return null;
         }
         var name = $":{number}";

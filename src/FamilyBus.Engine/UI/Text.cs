@@ -35,7 +35,22 @@ public sealed class Text : Graphic
     /// <summary>Labels let the pointer through by default, so text laid over a control never steals its press.</summary>
     public override bool RaycastTarget { get; set; }
 
-    /// <summary>Breaks the text into lines for a rectangle of window pixels at <paramref name="scale"/> pixels per canvas unit.</summary>
-    public TextBlock Arrange(ITextMeasurer measurer, float scale, float width, float height) =>
-        TextLayout.Arrange(this, measurer, scale, width, height);
+    private (string Content, int Size, bool Bold, TextAnchor Alignment, HorizontalWrapMode Wrap, VerticalWrapMode Overflow, float Spacing,
+        bool Fit, int Min, int Max, ITextMeasurer Measurer, float Scale, float Width, float Height) arranged;
+    private TextBlock? block;
+
+    /// <summary>
+    /// Breaks the text into lines for a rectangle of window pixels at <paramref name="scale"/> pixels per canvas unit.
+    /// A label is drawn every frame but rarely changes, so the last arrangement is kept until something it depends on does.
+    /// </summary>
+    public TextBlock Arrange(ITextMeasurer measurer, float scale, float width, float height)
+    {
+        var key = (content, FontSize, Bold, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, BestFit, MinSize, MaxSize, measurer, scale, width, height);
+        if (block is null || key != arranged)
+        {
+            block = TextLayout.Arrange(this, measurer, scale, width, height);
+            arranged = key;
+        }
+        return block;
+    }
 }

@@ -1,0 +1,39 @@
+using System.Collections;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.UI;
+
+namespace FamilyBus.Game.World;
+
+/// <summary>A plain pump: fills the gauge from empty while the vehicle stands in it, and prompts the walking player.</summary>
+public sealed class triggerScript : Behaviour
+{
+    public const float FillSeconds = 5f;
+
+    public Image? gasFillImg;
+    public GameObject? grabImg;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Vehicle"))
+        {
+            Debug.Log("Vehicle at the pump");
+            StartCoroutine(fillGas(FillSeconds));
+        }
+        if (other.CompareTag("Player"))
+        {
+            Debug.Log("Player at the pump");
+            grabImg?.SetActive(true);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        Debug.Log("Player left the pump");
+        grabImg?.SetActive(false);
+    }
+
+    /// <summary>Fills from empty over <paramref name="t"/> seconds; the vehicle is not held and the level does not move on.</summary>
+    public IEnumerator fillGas(float t) => HudFill.Rise(gasFillImg!, 0f, 1f / t);
+}
