@@ -1,5 +1,9 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Navigation;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Game.World;
+using FamilyBus.Kit.Minimap;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 
@@ -78,6 +82,45 @@ public sealed class LevelBootTests
         Assert.Equal(11, levels.Length);
         Assert.Equal([4], Enumerable.Range(0, levels.Length).Where(i => levels[i].ActiveSelf));
         Assert.Same(levels[4].GetComponent<FamilyBus.Game.Gameplay.LevelManager>(), Play.Level);
+    }
+
+    [Fact]
+    public void ALevelGroupHoldsATaggedVolumeAndAMarkerPerStepItsRidersAndItsFuelPickups()
+    {
+        using var game = Play.StartPlaying(3);
+        var level = Play.Level;
+
+        Assert.Equal(["stop", "stop", "stop", "stop", "GasStation", "Parking"], level.levelObjective.Select(o => o.taskObj!.Tag));
+        Assert.All(level.levelObjective, o => Assert.True(o.taskObj!.GetComponent<BoxCollider>() is { IsTrigger: true }));
+        Assert.All(level.levelObjective, o => Assert.NotNull(o.taskObj!.GetComponent<MapMarker>()));
+        Assert.Equal([true, false, false, false, false, false], level.levelObjective.Select(o => o.taskObj!.ActiveSelf));
+        Assert.Equal([true, false, false, false, false, false], level.levelObjective.Select(o => o.arrowDirections!.ActiveSelf));
+
+        var riders = level.busStop.SelectMany(stop => stop.passengers).ToList();
+        Assert.Equal([1, 2, 3, 2, 3, 3, 3, 6, 5, 7], riders.Select(r => r.busStopDropNo));
+        Assert.All(riders, r => Assert.Equal("Passengers", r.charObj!.Tag));
+        Assert.All(riders, r => Assert.NotNull(r.charObj!.GetComponent<MoveAnimator>()));
+        Assert.All(riders, r => Assert.NotNull(r.charObj!.GetComponent<NavMeshAgent>()));
+        Assert.Equal(["right", "right", "right", "right"], level.busStop.Select(s => s.busSide));
+
+        Assert.Equal(2, level.gasObj.Length);
+        Assert.All(level.gasObj, g => Assert.Equal("GasFill", g.Tag));
+        Assert.All(level.gasObj, g => Assert.True(g.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheObjectiveTextIsTypedIntoTheDialog()
+    {
+        using var game = Play.StartLevel(1);
+        var whole = Play.Level.levelObjectiveTxt;
+        game.RunFor(1f);
+        var typed = Play.Handler.objectiveText!.Content;
+        Assert.StartsWith(typed, whole);
+        Assert.InRange(typed.Length, 7, 9);
+
+        // An eighth of a second a character, each wait ending on a whole frame.
+        game.RunFor(whole.Length * (8f / 60f));
+        Assert.Equal(whole, Play.Handler.objectiveText.Content);
     }
 
     private static bool Near(GameObject vehicle, Transform spot)

@@ -41,6 +41,7 @@ internal static class GamePlayHud
 
         TopBar(canvas, handler, ui);
         ui.panels.tachometer = Tachometer(canvas, ui.vehicleUI);
+        ui.vehicleUI.fillParkingImage = ParkingRing(canvas);
         control.grabKeyPanel = GrabKeyPanel(canvas);
         handler.grabBtn = GrabButton(canvas, handler);
         handler.drive = DriveHint(canvas);
@@ -159,6 +160,17 @@ internal static class GamePlayHud
         widgets.barShiftGUI = shift;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
+    }
+
+    /// <summary>A ring in the middle of the view that a timed wait in a parking bay fills; hidden until a bay shows it.</summary>
+    private static Image ParkingRing(Transform canvas)
+    {
+        var ring = UiBuilder.CreateImage(canvas, "ParkingFill", MenuArt.BusYellow, MenuArt.Ring(40, 8f), new Vector2(96f, 96f));
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        ring.GameObject.SetActive(false);
+        return ring;
     }
 
     private static GameObject GrabKeyPanel(Transform canvas)
