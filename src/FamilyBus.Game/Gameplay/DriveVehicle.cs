@@ -4,6 +4,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Audio;
+using FamilyBus.Game.Cinematics;
 using FamilyBus.Kit.Cameras;
 using FamilyBus.Kit.Minimap;
 using FamilyBus.Kit.Traffic;
@@ -79,6 +80,13 @@ public sealed class DriveVehicle : Behaviour
     }
 
     // ---- Volumes ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("ShoppingMallGari")) return;
+        Handler.levels[Handler.levelNo].GetComponent<FamilyONOFF>()?.callFadeInFunc();
+        Handler.gameUIObj!.offControls();
+    }
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -123,15 +123,6 @@ public sealed class CityWorld
         return new CityWorld(city, nodes, director, camera, bus, car, mallCar, player, minimap);
     }
 
-    /// <summary>Whether a point is on the asphalt, or beside a lane's way node within the lane's width.</summary>
-    public bool IsOnRoad(Vector3 point, WayNode? near = null)
-    {
-        if (City.Layout.IsOnRoad(point)) return true;
-        if (near is null) return false;
-        var flat = new Vector2(point.X - near.Position.X, point.Z - near.Position.Z);
-        return flat.Length() <= near.LaneWidth;
-    }
-
     private static GameObject PlayerVehicle(VehicleFactory factory, VehicleSpec spec, Transform spot, bool getInCar)
     {
         var vehicle = factory.Build(spec, spot.Position, spot.Rotation, active: false);

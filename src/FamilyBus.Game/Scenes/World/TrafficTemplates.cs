@@ -48,6 +48,7 @@ public static class TrafficTemplates
         vehicle.Tag = TrafficDirector.TrafficTag;
         vehicle.Transform.SetParent(holder, worldPositionStays: false);
         vehicle.GetComponent<TrafficVehicle>()!.Status = TrafficStatus.AI;
+        vehicle.AddComponent<TrafficRetirer>();
         vehicle.SetActive(true);
         return vehicle;
     }
