@@ -26,6 +26,8 @@ public sealed class Autopilot
     private const float ReplanSeconds = 1f;
     private const float OffLine = 12f;
     private const float StopRollSpeed = 3f;
+    private const float RouteCruise = 10f;
+    private const float RammingSpeed = 14f;
 
     private readonly GameHost game;
     private readonly AutopilotMode mode;
@@ -36,6 +38,7 @@ public sealed class Autopilot
     private bool wasHeld;
     private float walkReplan;
     private float rammingReplan;
+    private bool ramming;
     private int walkCorner;
     private Vector3 lastWalkAt;
     private float blockedFor;
@@ -46,7 +49,8 @@ public sealed class Autopilot
     {
         this.game = game;
         this.mode = mode;
-        driver.IgnoreTraffic = mode != AutopilotMode.Objectives;
+        driver.IgnoreTraffic = mode == AutopilotMode.RamTraffic;
+        driver.IgnoreWalkers = mode == AutopilotMode.RunOverWalker;
     }
 
     /// <summary>Lines it writes as it goes (the step it starts on, what it plans), for a person watching.</summary>
@@ -255,8 +259,7 @@ public sealed class Autopilot
             Apply(new DriveCommand(0f, 0f, 0f, false));
             return;
         }
-        if (mode != AutopilotMode.Objectives) Ram(physics);
-        else Plan(level, step, physics);
+        if (mode == AutopilotMode.Objectives || !Ram(physics)) Plan(level, step, physics);
         Apply(driver.Drive(physics, Time.DeltaTime));
     }
 
@@ -274,6 +277,7 @@ public sealed class Autopilot
             return;
         }
         _ = City;
+        driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };
         if (task.CompareTag("stop"))
@@ -289,28 +293,38 @@ public sealed class Autopilot
         Report?.Invoke($"         planned {driver.Points.Count} points to {task.Name}: {string.Join(" ", driver.Points.Select(p => $"{p.X:0},{p.Z:0}"))}");
     }
 
-    private void Ram(VehiclePhysics vehicle)
+    /// <summary>
+    /// Aims at the nearest traffic vehicle, or at a walker out on the road ahead; true while there is one. Walkers on
+    /// the pavement are left alone, as reaching them means driving through the street furniture.
+    /// </summary>
+    private bool Ram(VehiclePhysics vehicle)
     {
         rammingReplan -= Time.DeltaTime;
-        if (rammingReplan > 0f && driver.Points.Count > 0) return;
+        if (rammingReplan > 0f && ramming) return true;
         rammingReplan = 0.3f;
         var at = Flat(vehicle.Transform.Position);
+        var heading = Flat(vehicle.Transform.Forward);
         Transform? prey = mode == AutopilotMode.RamTraffic
             ? EngineObject.FindObjectsOfType<TrafficVehicle>()
                 .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject.CompareTag(TrafficDirector.TrafficTag))
                 .MinBy(v => Flat(v.Transform.Position - at).Length())?.Transform
             : EngineObject.FindObjectsOfType<AICharacterControl>()
-                .Where(w => w.GameObject.ActiveInHierarchy)
+                .Where(w => w.GameObject.ActiveInHierarchy && City.IsOnRoad(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
+                    && Flat(w.Transform.Position - at).Length() < 40f)
                 .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
+        var was = ramming;
+        ramming = prey is not null;
         if (prey is null)
         {
-            driver.Follow(new DrivePlan([], []));
-            return;
+            // Back to the route, planned afresh from wherever the chase left the vehicle.
+            if (was) plannedStep = -1;
+            return false;
         }
         var aim = Flat(prey.Position);
-        driver.Cruise = 14f;
-        driver.EndSpeed = 14f;
+        driver.Cruise = RammingSpeed;
+        driver.EndSpeed = RammingSpeed;
         driver.Follow(new DrivePlan([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f], []));
+        return true;
     }
 
     private float DistanceToLine(Vector3 at)

@@ -30,13 +30,16 @@ public sealed class PursuitDriver
     private float heldFor;
 
     /// <summary>Top speed on straight road, metres a second.</summary>
-    public float Cruise { get; set; } = 8f;
+    public float Cruise { get; set; } = 10f;
 
     /// <summary>Speed at the last point: 0 to halt there, more to roll into a volume that holds the vehicle itself.</summary>
     public float EndSpeed { get; set; }
 
-    /// <summary>When set, traffic and walkers ahead are not braked for (for runs that crash on purpose).</summary>
+    /// <summary>When set, traffic ahead is not braked for (for runs that crash on purpose).</summary>
     public bool IgnoreTraffic { get; set; }
+
+    /// <summary>When set, walkers ahead are not braked for (for runs that run one over on purpose).</summary>
+    public bool IgnoreWalkers { get; set; }
 
     public IReadOnlyList<Vector3> Points => points;
 
@@ -94,9 +97,9 @@ public sealed class PursuitDriver
         foreach (var slow in slowPoints)
             target = MathF.Min(target, MathF.Sqrt(SlowSpeed * SlowSpeed + 2f * Braking * MathF.Max(Vector3.Distance(slow, at) - 10f, 0f)));
         target = MathF.Min(target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)));
-        if (!IgnoreTraffic)
+        if (!IgnoreTraffic || !IgnoreWalkers)
         {
-            var traffic = TrafficSpeed(vehicle, at, heading, speed);
+            var traffic = TrafficSpeed(vehicle, at, heading, speed, !IgnoreTraffic, !IgnoreWalkers);
             heldFor = traffic < 0.5f ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
@@ -184,12 +187,12 @@ public sealed class PursuitDriver
     }
 
     /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>
-    private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed)
+    private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, bool vehicles, bool walkers)
     {
         var half = self.Spec.BodySize.Z / 2f;
         var reach = 14f + speed * 3f;
         var limit = float.MaxValue;
-        foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
+        foreach (var other in vehicles ? EngineObject.FindObjectsOfType<TrafficVehicle>() : [])
         {
             if (!other.GameObject.ActiveInHierarchy || other.GameObject == self.GameObject || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
             // Where it is and where it will be a moment on: a car pulling out of a side street counts before it is in the lane.
@@ -197,23 +200,32 @@ public sealed class PursuitDriver
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
             limit = MathF.Min(limit, MathF.Min(GapSpeed(there, heading, half + 3f, reach, 2.6f), GapSpeed(soon, heading, half + 3f, reach, 2.6f)));
-            if (WillMeet(there, velocity, heading * speed, half + 3f)) limit = 0f;
+            if (WillMeet(there, velocity, heading, speed, half, 2.4f)) limit = 0f;
         }
-        foreach (var walker in EngineObject.FindObjectsOfType<Game.World.AICharacterControl>())
+        foreach (var walker in walkers ? EngineObject.FindObjectsOfType<Game.World.AICharacterControl>() : [])
         {
             if (!walker.GameObject.ActiveInHierarchy) continue;
-            limit = MathF.Min(limit, GapSpeed(Flat(walker.Transform.Position) - at, heading, half + 1f, reach, 1.8f));
+            var there = Flat(walker.Transform.Position) - at;
+            limit = MathF.Min(limit, GapSpeed(there, heading, half + 1f, reach, 2.2f));
+            var pace = Flat(walker.agent?.Velocity ?? Vector3.Zero);
+            if (WillMeet(there, pace, heading, speed, half, 2f)) limit = 0f;
         }
         return limit;
     }
 
-    /// <summary>Whether, both keeping on as they go, the other comes within <paramref name="clearance"/> in the next seconds (a car crossing at a junction).</summary>
-    private static bool WillMeet(Vector3 offset, Vector3 theirs, Vector3 ours, float clearance)
+    /// <summary>
+    /// Whether, both keeping on as they go, the other comes into the vehicle's own lane just ahead of it in the next
+    /// seconds (a car crossing at a junction, a walker stepping off the kerb); oncoming traffic in the other lane does not.
+    /// </summary>
+    private static bool WillMeet(Vector3 offset, Vector3 theirs, Vector3 heading, float speed, float half, float width)
     {
         if (offset.Length() > 45f) return false;
         for (var t = 0.5f; t <= 3f; t += 0.5f)
         {
-            if (Vector3.Distance(offset + theirs * t, ours * t) < clearance) return true;
+            var rel = offset + (theirs - heading * speed) * t;
+            var ahead = Vector3.Dot(rel, heading);
+            var side = MathF.Abs(Vector3.Cross(heading, rel).Y);
+            if (side < width && ahead > -half && ahead < half + 4f) return true;
         }
         return false;
     }
