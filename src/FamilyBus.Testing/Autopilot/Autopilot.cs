@@ -159,7 +159,9 @@ public sealed class Autopilot
             game.Click(PickKeyLabel);
             return;
         }
-        WalkTo(player, task.Transform.Position);
+        // A step's volume may stand off its object's origin (the key on its table): the walk goes to the volume.
+        var volume = task.GetComponent<BoxCollider>();
+        WalkTo(player, volume is { IsTrigger: true } ? task.Transform.TransformPoint(volume.Center) with { Y = task.Transform.Position.Y } : task.Transform.Position);
     }
 
     private CityLayout City => (planner ??= new RoadPlanner(CityLayout.Load(Path.Combine(game.Runtime.Services.ContentRoot, "city.map")))).City;

@@ -100,6 +100,9 @@ public sealed class PursuitDriver
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
             var traffic = TrafficSpeed(vehicle, at, heading, speed, !IgnoreTraffic, !IgnoreWalkers);
+            // In a yard people walk all round the vehicle: with one close by it goes at a pace no touch can hurt.
+            if (!IgnoreWalkers && slowPoints.Any(p => Vector3.Distance(p, at) < 20f) && WalkerNear(at, vehicle.Spec.BodySize.Z / 2f + 4f))
+                traffic = MathF.Min(traffic, CreepSpeed);
             heldFor = traffic < 0.5f ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
@@ -229,6 +232,9 @@ public sealed class PursuitDriver
         }
         return false;
     }
+
+    private static bool WalkerNear(Vector3 at, float radius) =>
+        EngineObject.FindObjectsOfType<Game.World.AICharacterControl>().Any(w => w.GameObject.ActiveInHierarchy && Vector3.Distance(Flat(w.Transform.Position), at) < radius);
 
     private static float GapSpeed(Vector3 offset, Vector3 heading, float nose, float reach, float width)
     {

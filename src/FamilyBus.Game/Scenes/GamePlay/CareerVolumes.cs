@@ -33,7 +33,10 @@ internal static class CareerVolumes
 
     private const float VolumeHeight = 4f;
     private const float KeyVolumeDepth = 0.8f;
-    private const float DoorwayHalfWidth = 0.9f;
+
+    /// <summary>How far out from the front door the porch table stands, clear of the way to the depot.</summary>
+    private const float KeyDistance = 4f;
+    private const string PorchSpot = "HomeDoor";
     private const float WallThickness = 0.3f;
 
     // A parked bus overlaps all four walls: the side walls stand inside its width, the end walls inside its length.
@@ -67,7 +70,7 @@ internal static class CareerVolumes
                 var task = manager.levelObjective[s].taskObj!;
                 if (step.Tag == LevelTerms.Parking) ParkingWalls(task);
                 if (step.Script == LevelTerms.GasFillTrigger) task.AddComponent<gasFillTrigger>().gasFillImg = ui.vehicleUI.fuelBar;
-                if (step.Script == LevelTerms.BusKeyTrigger) firstKey ??= BusKey(task, manager.levelObjective[s].arrowDirections, player, hud);
+                if (step.Script == LevelTerms.BusKeyTrigger) firstKey ??= BusKey(task, manager.levelObjective[s].arrowDirections, player, hud, world.City);
             }
             foreach (var stop in level.Route) RouteEntry(world.City, group.Transform, stop);
             if (level.Level1Handler is { } intro) Intro(group, world, hud, intro);
@@ -79,38 +82,6 @@ internal static class CareerVolumes
             }
         }
         OnFoot(player, ui, world.Bus, firstKey);
-        OpenHouse(world.City);
-    }
-
-    /// <summary>
-    /// Levels start in the kitchen, so the house's solid block gives way to its four walls with a doorway at the front
-    /// door: the player walks out of the kitchen and through the door as anyone would.
-    /// </summary>
-    private static void OpenHouse(CityScene city)
-    {
-        var house = city.Root.Transform.Find($"{LandmarkBuilder.Folder}/Home")?.GameObject;
-        var block = house?.GetComponents<BoxCollider>().MaxBy(b => b.Size.X * b.Size.Z);
-        if (house is null || block is null) return;
-        block.Enabled = false;
-        var centre = house.Transform.Position + block.Center;
-        var (min, max) = (centre - block.Size / 2f, centre + block.Size / 2f);
-        var door = city.Spot("HomeDoor").Position;
-        var t = WallThickness;
-        var doorNorth = MathF.Abs(door.Z - max.Z) < MathF.Abs(door.Z - min.Z);
-        AddWallBox(house, new Vector3(min.X, 0f, min.Z), new Vector3(min.X + t, max.Y, max.Z));
-        AddWallBox(house, new Vector3(max.X - t, 0f, min.Z), new Vector3(max.X, max.Y, max.Z));
-        var frontZ = doorNorth ? max.Z - t : min.Z;
-        var backZ = doorNorth ? min.Z : max.Z - t;
-        AddWallBox(house, new Vector3(min.X, 0f, backZ), new Vector3(max.X, max.Y, backZ + t));
-        AddWallBox(house, new Vector3(min.X, 0f, frontZ), new Vector3(door.X - DoorwayHalfWidth, max.Y, frontZ + t));
-        AddWallBox(house, new Vector3(door.X + DoorwayHalfWidth, 0f, frontZ), new Vector3(max.X, max.Y, frontZ + t));
-    }
-
-    private static void AddWallBox(GameObject house, Vector3 min, Vector3 max)
-    {
-        var wall = house.AddComponent<BoxCollider>();
-        wall.Center = (min + max) / 2f - house.Transform.Position;
-        wall.Size = max - min;
     }
 
     private static void Vehicle(GameObject vehicle, CareerHud hud, GameUI ui)
@@ -203,31 +174,36 @@ internal static class CareerVolumes
     }
 
     /// <summary>
-    /// The key lies on the kitchen table in a shallow volume whose back edge is where the player stands to take it: once
-    /// taken the volume turns solid, and so short a step back frees the player from it.
+    /// The house is one solid block, so the key waits on the porch table a few steps out from the front door, in a
+    /// shallow volume whose near edge is where the player stands to take it: once taken the volume turns solid, and so
+    /// short a step back frees the player from it.
     /// </summary>
-    private static busKeyTrigger BusKey(GameObject task, GameObject? arrow, GameObject player, CareerHud hud)
+    private static busKeyTrigger BusKey(GameObject task, GameObject? arrow, GameObject player, CareerHud hud, CityScene city)
     {
+        var door = city.Spot(PorchSpot);
+        var outward = Vector3.Transform(Vector3.UnitZ, door.Rotation);
+        var table = task.Transform.InverseTransformPoint(door.Position + outward * KeyDistance);
+        var toward = Vector3.Normalize(task.Transform.InverseTransformDirection(outward) with { Y = 0f });
         var volume = task.GetComponent<BoxCollider>()!;
-        volume.Center = new Vector3(0f, 1f, KeyVolumeDepth / 2f - 0.1f);
-        volume.Size = new Vector3(1.4f, 2f, KeyVolumeDepth);
+        volume.Center = table + toward * (KeyVolumeDepth / 2f - 0.1f) + new Vector3(0f, 1f, 0f);
+        volume.Size = new Vector3(KeyVolumeDepth, 2f, KeyVolumeDepth);
         var key = task.AddComponent<busKeyTrigger>();
         key.grabImg = hud.PickKey.GameObject;
         key.arrowObj = arrow;
         key.player = player.GetComponent<Animator>();
-        key.keyObj = KeyModel(task.Transform);
+        key.keyObj = KeyModel(task.Transform, table + toward * (KeyVolumeDepth / 2f));
         var stand = new GameObject("Key Stand", task.Transform);
-        stand.Transform.LocalPosition = Vector3.Zero;
+        stand.Transform.LocalPosition = table;
         key.playerPos = stand.Transform;
         hud.PickKey.OnClick.AddListener(key.pickKeyClick);
         task.AddComponent<showGrabKeyTrigger>().showGetKeyPanel = hud.KeyHint;
         return key;
     }
 
-    private static GameObject KeyModel(Transform task)
+    private static GameObject KeyModel(Transform task, Vector3 at)
     {
         var key = new GameObject("Bus Key", task);
-        key.Transform.LocalPosition = new Vector3(0f, 0.95f, KeyVolumeDepth / 2f);
+        key.Transform.LocalPosition = at + new Vector3(0f, 0.95f, 0f);
         key.Transform.LocalScale = new Vector3(0.08f, 0.02f, 0.2f);
         var renderer = key.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box();
