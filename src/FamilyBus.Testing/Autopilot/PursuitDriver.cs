@@ -99,10 +99,10 @@ public sealed class PursuitDriver
         target = MathF.Min(target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)));
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
-            var traffic = TrafficSpeed(vehicle, at, heading, speed, !IgnoreTraffic, !IgnoreWalkers);
-            // In a yard people walk all round the vehicle: with one close by it goes at a pace no touch can hurt.
-            if (!IgnoreWalkers && slowPoints.Any(p => Vector3.Distance(p, at) < 20f) && WalkerNear(at, vehicle.Spec.BodySize.Z / 2f + 4f))
-                traffic = MathF.Min(traffic, CreepSpeed);
+            // Where the vehicle will be along its line over the next seconds: in a turn that is not straight ahead.
+            var future = new Vector3[6];
+            for (var k = 0; k < future.Length; k++) future[k] = PointAhead(at, MathF.Max(speed, 2f) * 0.5f * (k + 1)) - at;
+            var traffic = TrafficSpeed(vehicle, at, heading, speed, future, !IgnoreTraffic, !IgnoreWalkers);
             heldFor = traffic < 0.5f ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
@@ -190,7 +190,7 @@ public sealed class PursuitDriver
     }
 
     /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>
-    private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, bool vehicles, bool walkers)
+    private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, Vector3[] future, bool vehicles, bool walkers)
     {
         var half = self.Spec.BodySize.Z / 2f;
         var reach = 14f + speed * 3f;
@@ -203,7 +203,7 @@ public sealed class PursuitDriver
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
             limit = MathF.Min(limit, MathF.Min(GapSpeed(there, heading, half + 3f, reach, 2.6f), GapSpeed(soon, heading, half + 3f, reach, 2.6f)));
-            if (WillMeet(there, velocity, heading, speed, half, 2.4f)) limit = 0f;
+            if (WillMeet(there, velocity, heading, future, half, 2.4f)) limit = 0f;
         }
         foreach (var walker in walkers ? EngineObject.FindObjectsOfType<Game.World.AICharacterControl>() : [])
         {
@@ -211,7 +211,7 @@ public sealed class PursuitDriver
             var there = Flat(walker.Transform.Position) - at;
             limit = MathF.Min(limit, GapSpeed(there, heading, half + 1f, reach, 2.2f));
             var pace = Flat(walker.agent?.Velocity ?? Vector3.Zero);
-            if (WillMeet(there, pace, heading, speed, half, 2f)) limit = 0f;
+            if (WillMeet(there, pace, heading, future, half, 2f)) limit = 0f;
         }
         return limit;
     }
@@ -220,21 +220,21 @@ public sealed class PursuitDriver
     /// Whether, both keeping on as they go, the other comes into the vehicle's own lane just ahead of it in the next
     /// seconds (a car crossing at a junction, a walker stepping off the kerb); oncoming traffic in the other lane does not.
     /// </summary>
-    private static bool WillMeet(Vector3 offset, Vector3 theirs, Vector3 heading, float speed, float half, float width)
+    private static bool WillMeet(Vector3 offset, Vector3 theirs, Vector3 heading, Vector3[] future, float half, float width)
     {
         if (offset.Length() > 45f) return false;
-        for (var t = 0.5f; t <= 3f; t += 0.5f)
+        for (var k = 0; k < future.Length; k++)
         {
-            var rel = offset + (theirs - heading * speed) * t;
-            var ahead = Vector3.Dot(rel, heading);
-            var side = MathF.Abs(Vector3.Cross(heading, rel).Y);
+            var t = 0.5f * (k + 1);
+            var ours = future[k];
+            var facing = ours.LengthSquared() > 0.25f ? Vector3.Normalize(ours) : heading;
+            var rel = offset + theirs * t - ours;
+            var ahead = Vector3.Dot(rel, facing);
+            var side = MathF.Abs(Vector3.Cross(facing, rel).Y);
             if (side < width && ahead > -half && ahead < half + 4f) return true;
         }
         return false;
     }
-
-    private static bool WalkerNear(Vector3 at, float radius) =>
-        EngineObject.FindObjectsOfType<Game.World.AICharacterControl>().Any(w => w.GameObject.ActiveInHierarchy && Vector3.Distance(Flat(w.Transform.Position), at) < radius);
 
     private static float GapSpeed(Vector3 offset, Vector3 heading, float nose, float reach, float width)
     {

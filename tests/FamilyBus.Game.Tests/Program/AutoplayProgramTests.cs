@@ -16,7 +16,7 @@ public sealed class AutoplayProgramTests : IDisposable
     [Fact]
     public void AHeadlessAutoplayOfLevel2CompletesItAndExits0()
     {
-        var (options, error) = Parse("--level", "2", "--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.0333333");
+        var (options, error) = Parse("--level", "2", "--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.033333335");
         Assert.Null(error);
 
         Assert.Equal(0, GameProgram.Run(options!));
