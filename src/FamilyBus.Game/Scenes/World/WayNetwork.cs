@@ -32,8 +32,10 @@ public static class WayNetwork
             obj.Transform.Position = road.Position + new Vector3(0f, NodeLift, 0f);
             var node = obj.AddComponent<WayNode>();
             node.LaneWidth = road.LaneWidth;
-            // Nodes off any lane are the paths through junctions, which traffic takes at junction speed.
-            node.Mode = road.Lane is null ? WayMode.Junction : WayMode.Lane;
+            // Traffic takes junctions at junction speed: the paths through them (nodes off any lane) and the last node of
+            // each lane, where it enters one. Nothing gives way at a junction, so slowing in is what keeps crossing cars
+            // from meeting at full speed.
+            node.Mode = road.Lane is null || road.Links.Count > 0 ? WayMode.Junction : WayMode.Lane;
             var volume = obj.AddComponent<SphereCollider>();
             volume.Radius = VolumeRadius;
             volume.IsTrigger = true;
