@@ -50,8 +50,6 @@ public sealed class ModeScreenTests : IDisposable
     [Fact]
     public void FreeDriveLoadsItsSceneBehindALoadingBar()
     {
-        var builds = 0;
-        SceneManager.Register("ArabicScene", 4, () => builds++);
         OpenModes();
 
         game.Click("FREE DRIVE");
@@ -66,7 +64,7 @@ public sealed class ModeScreenTests : IDisposable
         }, MenuSteps.Patience, "free drive to load");
 
         Assert.True(highest > 0f, "the bar never moved");
-        Assert.Equal(1, builds);
         Assert.Equal("ArabicScene", SceneManager.ActiveScene!.Name);
+        Assert.NotNull(GameObject.Find("Player"));
     }
 }
