@@ -1,49 +1,29 @@
 using FamilyBus.Engine;
-using FamilyBus.Engine.Raylib.UI;
 using FamilyBus.Game.Scenes.Gallery;
-using FamilyBus.Testing;
+using static FamilyBus.Screens.Tests.PaintedGame;
 
 namespace FamilyBus.Screens.Tests;
 
 [Collection(ScreenCollection.Name)]
 public sealed class GalleryScreensTests(Screen screen)
 {
-    private static (float R, float G, float B) Bytes(Color c) => (c.R * 255f, c.G * 255f, c.B * 255f);
-
-    private static bool Near((float R, float G, float B) a, (float R, float G, float B) b, float tolerance) =>
-        MathF.Abs(a.R - b.R) < tolerance && MathF.Abs(a.G - b.G) < tolerance && MathF.Abs(a.B - b.B) < tolerance;
-
     [SkippableFact]
-    public void TheGalleryShowsItsPanelsButtonsAndTitleWhereTheLayoutPutsThem()
+    public void TheGalleryShowsItsPanelsButtonsAndTitleWhereTheLayoutPutsThem() => PaintedGame.Run(screen, UiGalleryScene.Name, game =>
     {
-        var window = screen.Window;
-        using var painter = new UiPainter();
-        Runtime? shown = null;
-        void Paint() { if (shown is not null) painter.Paint(shown); }
-        window.OverlayPainters.Add(Paint);
-        try
-        {
-            var driver = new WindowFrameDriver(window, runtime => shown = runtime);
-            using var game = GameHost.Start(new GameHostOptions { Scene = UiGalleryScene.Name }, driver);
-            game.RunFor(0.3f);
+        game.RunFor(0.3f);
 
-            var picture = screen.Take("ui-gallery");
+        var picture = screen.Take("ui-gallery");
 
-            // Canvas units are pixels at 1280×720; canvas y runs up from the bottom, screen y down from the top.
-            foreach (var (name, centre, size) in UiGalleryScene.Panels)
-            {
-                var (x, y) = ((int)(centre.X - size.X / 2 + 12), (int)(Screen.Height - (centre.Y - size.Y / 2 + 12)));
-                Assert.True(Near(picture.Around(x, y, 3), Bytes(UiGalleryScene.PanelColor), 12f), $"{name} panel: " + picture.Describe(x, y));
-            }
-            Assert.True(Near(picture.Around(640, 100, 6), Bytes(UiGalleryScene.Backdrop), 12f), "backdrop between title and panels: " + picture.Describe(640, 100));
-            Assert.True(Near(picture.Around(90, 232, 3), Bytes(Color.FromHex("#3FAE5A")), 25f), "green PLAY button: " + picture.Describe(90, 232));
-            // The title's letters are white on the dark backdrop: somewhere in its line the picture is bright.
-            var brightest = Enumerable.Range(470, 340).Max(x => picture.Around(x, 50, 0).R);
-            Assert.True(brightest > 200f, $"the title is drawn in white letters (brightest red {brightest:0}) in {picture.Path}");
-        }
-        finally
+        // Canvas units are pixels at 1280×720; canvas y runs up from the bottom, screen y down from the top.
+        foreach (var (name, centre, size) in UiGalleryScene.Panels)
         {
-            window.OverlayPainters.Remove(Paint);
+            var (x, y) = ((int)(centre.X - size.X / 2 + 12), (int)(Screen.Height - (centre.Y - size.Y / 2 + 12)));
+            Assert.True(Near(picture.Around(x, y, 3), Bytes(UiGalleryScene.PanelColor), 12f), $"{name} panel: " + picture.Describe(x, y));
         }
-    }
+        Assert.True(Near(picture.Around(640, 100, 6), Bytes(UiGalleryScene.Backdrop), 12f), "backdrop between title and panels: " + picture.Describe(640, 100));
+        Assert.True(Near(picture.Around(90, 232, 3), Bytes(Color.FromHex("#3FAE5A")), 25f), "green PLAY button: " + picture.Describe(90, 232));
+        // The title's letters are white on the dark backdrop: somewhere in its line the picture is bright.
+        var brightest = Enumerable.Range(470, 340).Max(x => picture.Around(x, 50, 0).R);
+        Assert.True(brightest > 200f, $"the title is drawn in white letters (brightest red {brightest:0}) in {picture.Path}");
+    });
 }

@@ -110,9 +110,14 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Whether the agent stood on the walkable area at its last update.</summary>
     public bool IsOnNavMesh => placed;
 
-    /// <summary>Asks for a path to <paramref name="target"/>, planned on the agent's next update. False when there is no walkable area under the agent.</summary>
+    /// <summary>
+    /// Asks for a path to <paramref name="target"/>, planned on the agent's next update. False, keeping the path it has,
+    /// when there is no walkable area under the agent or the target is not a point (such as the infinite position of
+    /// a walkable-area search that found nothing).
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
         destination = target;
         hasDestination = true;
         if (NavigationWorld.Current.Data is not { } mesh || !Place(mesh)) return false;

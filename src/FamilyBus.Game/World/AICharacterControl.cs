@@ -14,7 +14,8 @@ namespace FamilyBus.Game.World;
 public sealed class AICharacterControl : Behaviour
 {
     public const float RunOverSpeed = 1f;
-    public const int WanderArea = 1;
+    /// <summary>The area mask of wander targets: 1, the first area type, which is the sidewalks.</summary>
+    public const int WanderAreaMask = 1;
 
     public NavMeshAgent? agent;
     public CharacterMotor? character;
@@ -65,7 +66,7 @@ public sealed class AICharacterControl : Behaviour
             Random.Range(minBoundsPoint.X, maxBoundsPoint.X),
             Random.Range(minBoundsPoint.Y, maxBoundsPoint.Y),
             Random.Range(minBoundsPoint.Z, maxBoundsPoint.Z));
-        NavMesh.SamplePosition(candidate, out var hit, boundsSize / 100f, 1 << WanderArea);
+        NavMesh.SamplePosition(candidate, out var hit, boundsSize / 100f, WanderAreaMask);
         return hit.Position;
     }
 

@@ -164,10 +164,14 @@ public sealed class CharacterMotor : Behaviour
         UpdateCrouch(start);
         ShapeCollider();
         Accelerate(dt);
+        var intended = new Vector3(velocity.X, 0f, velocity.Z).Length();
         var position = MoveAndCollide(start, velocity * dt);
-        // What was blocked is gone from the speed, even when the body only closed a gap smaller than a contact.
-        velocity.X = (position.X - start.X) / dt;
-        velocity.Z = (position.Z - start.Z) / dt;
+        // What was blocked is gone from the speed, even when the body only closed a gap smaller than a contact; being
+        // pushed out of something never adds speed, or a body held against a wall would gather speed step by step.
+        var ground = new Vector3(position.X - start.X, 0f, position.Z - start.Z) / dt;
+        if (ground.Length() > intended) ground = ground.Length() > 1e-6f ? Vector3.Normalize(ground) * intended : Vector3.Zero;
+        velocity.X = ground.X;
+        velocity.Z = ground.Z;
         SettleOnGround(start, ref position);
         Transform.Position = position;
         Turn(dt);

@@ -117,6 +117,22 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void AnInfiniteDestinationIsRefusedAndTheAgentKeepsItsWay()
+    {
+        NavMesh.SetWalkableArea(WalkableAreas.U());
+        var agent = Spawn(new Vector3(1, 0, 9));
+        agent.SetDestination(new Vector3(9, 0, 9));
+        RunFor(0.2f);
+
+        // What a walkable-area search that found nothing gives as its position.
+        Assert.False(agent.SetDestination(new Vector3(float.PositiveInfinity)));
+
+        Assert.Equal(new Vector3(9, 0, 9), agent.Destination);
+        var arrived = RunUntil(() => agent.RemainingDistance < 0.01f, 10f, () => AgentWorld.AssertOnArea(agent));
+        Assert.True(arrived, $"still {agent.RemainingDistance} m to go at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void WithoutAWalkableAreaUnderItTheAgentRefusesAndStands()
     {
         var agent = Spawn(new Vector3(1, 0, 1));

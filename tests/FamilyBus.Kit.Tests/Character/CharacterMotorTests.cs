@@ -98,6 +98,22 @@ public sealed class CharacterMotorTests
         Assert.True(Vector3.Dot(motor.Velocity, blocker.Transform.Forward) < 0.1f, $"still running into it at {motor.Velocity}");
     }
 
+    [Fact]
+    public void BeingPutBackIntoAWallEveryStepGathersNoSpeed()
+    {
+        using var world = new KitWorld();
+        KitWorld.Floor();
+        KitWorld.Box("Wall", new Vector3(0f, 1.5f, 4f), new Vector3(10f, 3f, 1f));
+        // Half the body inside the wall's face, where a walker's agent keeps putting it back each frame.
+        var (motor, _) = Walker(new Vector3(0f, 0f, 3.5f));
+        var held = motor.Transform.Position;
+        world.Seconds(0.2f);
+
+        world.Seconds(1f, () => motor.Transform.Position = held);
+
+        Assert.True(motor.Velocity.Length() < motor.WalkSpeed, $"pushed out of the wall, it moves at {motor.Velocity}");
+    }
+
     private static BoxCollider ParkedCar(Vector3 at)
     {
         var car = KitWorld.Box("Car", at, new Vector3(4.5f, 1.6f, 2f));

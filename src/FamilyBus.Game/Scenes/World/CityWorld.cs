@@ -102,7 +102,7 @@ public sealed class CityWorld
         ArgumentNullException.ThrowIfNull(hud);
         var layout = CityLayout.Load(Path.Combine(Runtime.Current.Services.ContentRoot, "city.map"));
         var city = CityBuilder.Build(layout, atmosphere);
-        var nodes = WayNetwork.Build(layout.Nodes);
+        var nodes = WayNetwork.Build(layout);
 
         var director = new GameObject(DirectorName).AddComponent<TrafficDirector>();
         var factory = new VehicleFactory();
@@ -121,15 +121,6 @@ public sealed class CityWorld
         minimap.Target = player.Transform;
         minimap.Range = 80f;
         return new CityWorld(city, nodes, director, camera, bus, car, mallCar, player, minimap);
-    }
-
-    /// <summary>Whether a point is on the asphalt, or beside a lane's way node within the lane's width.</summary>
-    public bool IsOnRoad(Vector3 point, WayNode? near = null)
-    {
-        if (City.Layout.IsOnRoad(point)) return true;
-        if (near is null) return false;
-        var flat = new Vector2(point.X - near.Position.X, point.Z - near.Position.Z);
-        return flat.Length() <= near.LaneWidth;
     }
 
     private static GameObject PlayerVehicle(VehicleFactory factory, VehicleSpec spec, Transform spot, bool getInCar)

@@ -1,0 +1,33 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.Raylib.UI;
+using FamilyBus.Testing;
+
+namespace FamilyBus.Screens.Tests;
+
+/// <summary>A game run in the screen's window as the program shows it: the 3D view with the UI painted over it.</summary>
+internal static class PaintedGame
+{
+    public static void Run(Screen screen, string scene, Action<GameHost> test)
+    {
+        var window = screen.Window;
+        using var painter = new UiPainter();
+        Runtime? shown = null;
+        void Paint() { if (shown is not null) painter.Paint(shown); }
+        window.OverlayPainters.Add(Paint);
+        try
+        {
+            var driver = new WindowFrameDriver(window, runtime => shown = runtime);
+            using var game = GameHost.Start(new GameHostOptions { Scene = scene }, driver);
+            test(game);
+        }
+        finally
+        {
+            window.OverlayPainters.Remove(Paint);
+        }
+    }
+
+    public static (float R, float G, float B) Bytes(Color c) => (c.R * 255f, c.G * 255f, c.B * 255f);
+
+    public static bool Near((float R, float G, float B) a, (float R, float G, float B) b, float tolerance) =>
+        MathF.Abs(a.R - b.R) < tolerance && MathF.Abs(a.G - b.G) < tolerance && MathF.Abs(a.B - b.B) < tolerance;
+}
