@@ -1,4 +1,3 @@
-using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
@@ -9,16 +8,19 @@ namespace FamilyBus.Game.World;
 
 /// <summary>
 /// Takes a traffic car off the streets when it cannot drive on, so the spawner can place another: when it was placed
-/// inside another vehicle or a person (the spawner only keeps clear of the player's vehicles), or when its driver
-/// gives up (it was placed at a lane's end, or stays stuck or blocked). A car the main camera sees is left until it
-/// gives up again out of view, so nobody watches it vanish.
+/// on top of a person or too near another vehicle to get going (the spawner only keeps clear of the player's
+/// vehicles), or when its driver gives up (it was placed at a lane's end, or stays stuck or blocked). A car the main
+/// camera sees gets one more wait before it goes, as it may stand behind one that is about to move; a jam that never
+/// clears, such as two cars blocking each other in a junction, is worse than a car that slips away.
 /// </summary>
 public sealed class TrafficRetirer : Behaviour
 {
-    private const int SolidMask = (1 << KitLayers.Vehicle) | (1 << KitLayers.Character);
+    /// <summary>Another vehicle this near a new car's middle, in metres, could run into it before either sees the other.</summary>
+    public const float SpawnClearance = 12f;
 
     private TrafficVehicle? vehicle;
     private BoxCollider? body;
+    private bool waitedInView;
 
     protected override void Awake()
     {
@@ -30,7 +32,7 @@ public sealed class TrafficRetirer : Behaviour
     /// <summary>The spawner turns and shifts a new car after making it; by the first frame it stands where it will start.</summary>
     protected override void Start()
     {
-        if (vehicle is { Status: TrafficStatus.AI } && Overlaps()) Retire();
+        if (vehicle is { Status: TrafficStatus.AI } && Crowded()) Retire();
     }
 
     protected override void OnDestroy()
@@ -40,7 +42,12 @@ public sealed class TrafficRetirer : Behaviour
 
     private void GiveUp(TrafficVehicle stuck)
     {
-        if (stuck.Status != TrafficStatus.AI || IsSeen()) return;
+        if (stuck.Status != TrafficStatus.AI) return;
+        if (IsSeen() && !waitedInView)
+        {
+            waitedInView = true;
+            return;
+        }
         Retire();
     }
 
@@ -52,21 +59,15 @@ public sealed class TrafficRetirer : Behaviour
         if (TrafficDirector.Current is { } director) director.VehicleCount = Math.Max(0, director.VehicleCount - 1);
     }
 
-    /// <summary>Whether anything solid of another vehicle or a person lies inside the body, tested by a row of balls down its length.</summary>
-    private bool Overlaps()
+    private bool Crowded()
     {
         if (body is null) return false;
-        var radius = body.Size.X * 0.45f;
-        var reach = MathF.Max(body.Size.Z / 2f - radius, 0f);
-        var balls = Math.Max(2, (int)MathF.Ceiling(2f * reach / radius) + 1);
+        var middle = Transform.TransformPoint(body.Center);
         var root = Transform.Root;
-        for (var i = 0; i < balls; i++)
-        {
-            var along = -reach + 2f * reach * i / (balls - 1);
-            var at = Transform.TransformPoint(body.Center + new Vector3(0f, 0f, along));
-            foreach (var other in Physics.OverlapSphere(at, radius, SolidMask))
-                if (other.Transform.Root != root) return true;
-        }
+        foreach (var other in Physics.OverlapSphere(middle, SpawnClearance, 1 << KitLayers.Vehicle))
+            if (other.Transform.Root != root) return true;
+        foreach (var other in Physics.OverlapSphere(middle, body.Size.Z / 2f, 1 << KitLayers.Character))
+            if (other.Transform.Root != root) return true;
         return false;
     }
 

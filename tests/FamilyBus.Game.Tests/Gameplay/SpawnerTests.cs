@@ -35,8 +35,9 @@ public sealed class SpawnerTests
             return Time.GameTime > 8f;
         }, 10f, "the spawner's first scans");
 
-        Assert.Equal(4, placed.Count);
-        Assert.Equal(4, director.VehicleCount);
+        // Traffic the director retires (placed into another car, or given up on) frees its place for a new one.
+        Assert.True(placed.Count >= 4, $"only {placed.Count} cars were placed");
+        Assert.Equal(director.VehicleCount, EngineObject.FindObjectsOfType<TrafficVehicle>().Count(v => v.GameObject.Name == "AIVehicle"));
         Assert.All(placed, p => Assert.InRange(p.Distance, 50f, 200f));
         Assert.All(placed, p => Assert.False(p.InView));
         Assert.Equal(humans, director.HumanCount);

@@ -65,5 +65,6 @@ public sealed class ModeScreenTests : IDisposable
 
         Assert.True(highest > 0f, "the bar never moved");
         Assert.Equal("ArabicScene", SceneManager.ActiveScene!.Name);
+        Assert.NotNull(GameObject.Find("Player"));
     }
 }

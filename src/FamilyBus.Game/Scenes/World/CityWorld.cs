@@ -102,7 +102,7 @@ public sealed class CityWorld
         ArgumentNullException.ThrowIfNull(hud);
         var layout = CityLayout.Load(Path.Combine(Runtime.Current.Services.ContentRoot, "city.map"));
         var city = CityBuilder.Build(layout, atmosphere);
-        var nodes = WayNetwork.Build(layout.Nodes);
+        var nodes = WayNetwork.Build(layout);
 
         var director = new GameObject(DirectorName).AddComponent<TrafficDirector>();
         var factory = new VehicleFactory();

@@ -49,6 +49,11 @@ public static class TrafficTemplates
         vehicle.Transform.SetParent(holder, worldPositionStays: false);
         vehicle.GetComponent<TrafficVehicle>()!.Status = TrafficStatus.AI;
         vehicle.AddComponent<TrafficRetirer>();
+        // Passers-by walk round a car rather than into it: a walker's body is moved by its agent, and a car it is put
+        // into is thrown aside.
+        var footprint = vehicle.AddComponent<NavMeshObstacle>();
+        footprint.Center = spec.BodyCenter;
+        footprint.Size = spec.BodySize + new Vector3(0.6f, 0f, 1f);
         vehicle.SetActive(true);
         return vehicle;
     }

@@ -9,8 +9,10 @@ namespace FamilyBus.Game.Scenes.World;
 
 /// <summary>
 /// The city's road nodes as the traffic kit's way nodes under one root, "RoadNodes": one object per node, linked as
-/// the layout links them, each with a small trigger on the way-node layer so the traffic spawner's sphere search
-/// finds it.
+/// the layout links them. Every other node inside a lane, between its first and last, carries a small trigger on the
+/// way-node layer so the traffic spawner's sphere search finds it: a car placed there has road before it and behind
+/// it, and none is placed in a junction across other traffic. Each volume costs a little in every physics step, so
+/// spawn points lie about 20 m apart and the other nodes have none.
 /// </summary>
 public static class WayNetwork
 {
@@ -22,8 +24,9 @@ public static class WayNetwork
     public const float VolumeRadius = 1f;
 
     /// <summary>Builds the nodes; element i is the node of the layout's node id i.</summary>
-    public static WayNode[] Build(IReadOnlyList<RoadNode> roadNodes)
+    public static WayNode[] Build(CityLayout layout)
     {
+        var roadNodes = layout.Nodes;
         var root = new GameObject(RootName) { Layer = KitLayers.WayNode };
         var nodes = new WayNode[roadNodes.Count];
         foreach (var road in roadNodes)
@@ -32,12 +35,20 @@ public static class WayNetwork
             obj.Transform.Position = road.Position + new Vector3(0f, NodeLift, 0f);
             var node = obj.AddComponent<WayNode>();
             node.LaneWidth = road.LaneWidth;
-            // Nodes off any lane are the paths through junctions, which traffic takes at junction speed.
-            node.Mode = road.Lane is null ? WayMode.Junction : WayMode.Lane;
-            var volume = obj.AddComponent<SphereCollider>();
-            volume.Radius = VolumeRadius;
-            volume.IsTrigger = true;
+            // Traffic takes junctions at junction speed: the paths through them (nodes off any lane) and the last node of
+            // each lane, where it enters one. Nothing gives way at a junction, so slowing in is what keeps crossing cars
+            // from meeting at full speed.
+            node.Mode = road.Lane is null || road.Links.Count > 0 ? WayMode.Junction : WayMode.Lane;
             nodes[road.Id] = node;
+        }
+        foreach (var lane in layout.Lanes)
+        {
+            for (var i = 1; i < lane.Nodes.Count - 1; i += 2)
+            {
+                var volume = nodes[lane.Nodes[i]].GameObject.AddComponent<SphereCollider>();
+                volume.Radius = VolumeRadius;
+                volume.IsTrigger = true;
+            }
         }
         foreach (var road in roadNodes)
         {
