@@ -33,7 +33,7 @@ public class VehicleBenchmarks
         for (var i = 0; i < Vehicles; i++)
         {
             var at = new Vector3(-150f + i % 8 * 40f, 0.05f, -90f + i / 8 * 40f);
-            var physics = factory.Build(Spec(i), at, Quaternion.Identity).GetComponent<VehiclePhysics>()!;
+            var physics = factory.Build(Preset(i), at, Quaternion.Identity).GetComponent<VehiclePhysics>()!;
             physics.Source = new Circling();
             physics.EngineOn = true;
         }
@@ -56,7 +56,7 @@ public class VehicleBenchmarks
                 var (current, next) = (nodes[j * 6], nodes[j * 6 + 1]);
                 var heading = next.Position - current.Position;
                 var rotation = EngineMath.Euler(0f, MathF.Atan2(heading.X, heading.Z) * EngineMath.Rad2Deg, 0f);
-                var traffic = factory.Build(Spec(ring * 10 + j), current.Position + Vector3.UnitY * 0.05f, rotation).GetComponent<TrafficVehicle>()!;
+                var traffic = factory.Build(Preset(ring * 10 + j), current.Position + Vector3.UnitY * 0.05f, rotation).GetComponent<TrafficVehicle>()!;
                 traffic.CurrentNode = current;
                 traffic.NextNode = next;
                 traffic.Status = TrafficStatus.AI;
@@ -78,7 +78,7 @@ public class VehicleBenchmarks
     public void FortyTrafficDrivers() => runtime.RunFrame(Dt);
 
     /// <summary>Mostly cars, every tenth a bus.</summary>
-    private static VehicleSpec Spec(int i) => i % 10 == 0 ? VehicleSpecs.CityBus : VehicleSpecs.FamilyCar;
+    private static VehicleSpec Preset(int i) => i % 10 == 0 ? VehicleSpecs.CityBus : VehicleSpecs.FamilyCar;
 
     /// <summary>The ground and 499 buildings round the square where the vehicles drive.</summary>
     private static Runtime Town()

@@ -29,13 +29,13 @@ public sealed class DriveScene : IDisposable
 
     public float Time => Engine.Time.GameTime;
 
-    public GameObject Vehicle(VehicleSpec spec, Vector3 position, float yaw = 0f, bool active = true) =>
-        factory.Build(spec, position, EngineMath.Euler(0f, yaw, 0f), active);
+    public GameObject Vehicle(VehicleSpec preset, Vector3 position, float yaw = 0f, bool active = true) =>
+        factory.Build(preset, position, EngineMath.Euler(0f, yaw, 0f), active);
 
     /// <summary>A vehicle with its engine running, driven by a <see cref="TestDriver"/> the test works.</summary>
-    public (GameObject Vehicle, VehiclePhysics Physics, TestDriver Driver) Driven(VehicleSpec spec, Vector3 position, float yaw = 0f)
+    public (GameObject Vehicle, VehiclePhysics Physics, TestDriver Driver) Driven(VehicleSpec preset, Vector3 position, float yaw = 0f)
     {
-        var vehicle = Vehicle(spec, position, yaw);
+        var vehicle = Vehicle(preset, position, yaw);
         var physics = vehicle.GetComponent<VehiclePhysics>()!;
         var driver = new TestDriver();
         physics.Source = driver;

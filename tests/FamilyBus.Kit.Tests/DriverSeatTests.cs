@@ -44,7 +44,7 @@ public sealed class DriverSeatTests
         Assert.Equal(0, traffic.CurrentGear);
         Assert.True(traffic.Neutral);
         Assert.True(traffic.Automatic);
-        Assert.Equal(traffic.Physics!.Spec.IdleRpm, traffic.Revs, 1f);
+        Assert.Equal(traffic.Physics!.Preset.IdleRpm, traffic.Revs, 1f);
         Assert.Equal(0f, traffic.Speed, 0.1f);
     }
 

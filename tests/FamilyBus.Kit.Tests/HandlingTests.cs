@@ -81,12 +81,12 @@ public sealed class HandlingTests
         scene.RunUntil(() =>
         {
             foreach (var w in physics.Wheels)
-                if (!w.Spec.Steered) rearSlip = MathF.Max(rearSlip, MathF.Abs(w.SideSlip));
+                if (!w.Preset.Steered) rearSlip = MathF.Max(rearSlip, MathF.Abs(w.SideSlip));
             return scene.Time - start >= 1f;
         }, 2f, "a second of turning");
 
-        Assert.Equal(handBrake, physics.Wheels.Where(w => !w.Spec.Steered).All(w => w.Locked));
-        Assert.DoesNotContain(physics.Wheels, w => w.Spec.Steered && w.Locked);
+        Assert.Equal(handBrake, physics.Wheels.Where(w => !w.Preset.Steered).All(w => w.Locked));
+        Assert.DoesNotContain(physics.Wheels, w => w.Preset.Steered && w.Locked);
         return (MathF.Atan2(car.Transform.Forward.X, car.Transform.Forward.Z) * EngineMath.Rad2Deg, rearSlip);
     }
 }

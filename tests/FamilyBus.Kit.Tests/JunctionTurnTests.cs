@@ -19,13 +19,13 @@ public sealed class JunctionTurnTests
     [InlineData(nameof(VehicleSpecs.CityBus), 8f)]
     [InlineData(nameof(VehicleSpecs.FamilyCar), 7f)]
     [InlineData(nameof(VehicleSpecs.MallCar), 7f)]
-    public void TakesANinetyDegreeTurnAtTwentyWithoutTouchingAKerb(string preset, float radius)
+    public void TakesANinetyDegreeTurnAtTwentyWithoutTouchingAKerb(string presetName, float radius)
     {
         using var scene = new DriveScene();
         var kerbs = Crossroads();
-        var spec = Presets.Named(preset);
-        var (vehicle, physics, driver) = scene.Driven(spec, new Vector3(Lane, 0.05f, -70f));
-        var rearZ = spec.Wheels.Min(w => w.Mount.Z);
+        var preset = Presets.Named(presetName);
+        var (vehicle, physics, driver) = scene.Driven(preset, new Vector3(Lane, 0.05f, -70f));
+        var rearZ = preset.Wheels.Min(w => w.Mount.Z);
         // The rear axle runs on a circle of this radius, so the turn starts that far before the new lane's line.
         var turnIn = -Lane - radius;
         var phase = "approach";
@@ -42,7 +42,7 @@ public sealed class JunctionTurnTests
             if (phase == "turn" && yaw >= 86f) phase = "away";
             driver.Steer = phase switch
             {
-                "turn" => MathF.Atan(spec.Wheelbase / radius) * EngineMath.Rad2Deg / physics.SteerAngleAt(speed),
+                "turn" => MathF.Atan(preset.Wheelbase / radius) * EngineMath.Rad2Deg / physics.SteerAngleAt(speed),
                 "away" => Math.Clamp((90f - yaw) / 15f + (rear.Z + Lane) * 0.1f, -1f, 1f),
                 _ => Math.Clamp(-yaw / 15f + (Lane - rear.X) * 0.1f, -1f, 1f),
             };

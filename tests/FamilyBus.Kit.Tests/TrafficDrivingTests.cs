@@ -52,7 +52,7 @@ public sealed class TrafficDrivingTests
         var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
         var obstacle = DriveScene.Box("Crate", new Vector3(0.5f, 0.6f, -150f), new Vector3(1.2f, 1.2f, 1.2f), KitLayers.Obstacle);
         var hits = obstacle.GameObject.AddComponent<CollisionCounter>();
-        var front = traffic.Physics!.Spec.BodySize.Z / 2f;
+        var front = traffic.Physics!.Preset.BodySize.Z / 2f;
 
         scene.RunUntil(() => traffic.Speed > 30f, 20f, "reach town speed", () => $"{traffic.Speed:F1} km/h");
         scene.RunUntil(() => traffic.Speed < 0.3f && traffic.Transform.Position.Z > -170f, 30f, "stop for the crate",

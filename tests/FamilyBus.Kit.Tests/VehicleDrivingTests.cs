@@ -78,7 +78,7 @@ public sealed class VehicleDrivingTests
         scene.RunFor(10f);
 
         Assert.True(physics.Transform.Position.Z < start - 5f, $"moved from z {start:F1} to {physics.Transform.Position.Z:F1}");
-        Assert.InRange(physics.SpeedKmh, -physics.Spec.ReverseTopSpeedKmh - 1f, -physics.Spec.ReverseTopSpeedKmh * 0.7f);
+        Assert.InRange(physics.SpeedKmh, -physics.Preset.ReverseTopSpeedKmh - 1f, -physics.Preset.ReverseTopSpeedKmh * 0.7f);
 
         scene.Input.Release(Key.S);
         scene.Input.Hold(Key.W);
@@ -103,14 +103,14 @@ public sealed class VehicleDrivingTests
             if (gears.Count == 0 || gears[^1] != physics.Gear) gears.Add(physics.Gear);
             if (physics.IsShifting) cutSeen = MathF.Max(cutSeen, physics.PowerShift);
             highestRevs = MathF.Max(highestRevs, physics.Rpm);
-            return physics.SpeedKmh >= physics.Spec.TopSpeedKmh * 0.85f;
+            return physics.SpeedKmh >= physics.Preset.TopSpeedKmh * 0.85f;
         }, 60f, "near the top speed", () => $"{physics.SpeedKmh:F1} km/h in gear {physics.Gear}");
 
         Assert.Equal(0, gears[0]);
         Assert.Equal(Enumerable.Range(0, gears.Count).ToArray(), gears.ToArray());
         Assert.True(gears[^1] >= 3, $"only reached gear {gears[^1]}");
         Assert.Equal(100f, cutSeen);
-        Assert.InRange(highestRevs, physics.Spec.UpshiftRpm * 0.95f, physics.Spec.MaxRpm);
+        Assert.InRange(highestRevs, physics.Preset.UpshiftRpm * 0.95f, physics.Preset.MaxRpm);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class VehicleDrivingTests
         scene.RunFor(8f);
         Assert.Equal(1, physics.Gear);
         // Held in first, the revs run up to the limiter and the speed stays where first gear tops out.
-        Assert.InRange(physics.Rpm, physics.Spec.MaxRpm * 0.95f, physics.Spec.MaxRpm * 1.01f);
+        Assert.InRange(physics.Rpm, physics.Preset.MaxRpm * 0.95f, physics.Preset.MaxRpm * 1.01f);
         Assert.InRange(physics.SpeedKmh, 50f, 62f);
 
         driver.Throttle = 0f;
@@ -158,7 +158,7 @@ public sealed class VehicleDrivingTests
         Assert.True(MathF.Abs(at.Y) < 0.05f, $"rests at a height of {at.Y:F3}");
         Assert.True(Vector3.Distance(new Vector3(3f, 0f, 7f), at with { Y = 0f }) < 0.05f, $"slid to {at}");
         Assert.True(vehicle.Transform.Up.Y > 0.999f, "does not sit level");
-        Assert.All(physics.Wheels, w => Assert.True(w.IsGrounded && w.Compression < w.Spec.SuspensionRest * 0.6f));
+        Assert.All(physics.Wheels, w => Assert.True(w.IsGrounded && w.Compression < w.Preset.SuspensionRest * 0.6f));
     }
 
     private static VehiclePhysics PlayerVehicle(DriveScene scene, string preset)

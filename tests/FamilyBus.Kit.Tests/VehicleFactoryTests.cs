@@ -12,29 +12,29 @@ public sealed class VehicleFactoryTests
     [InlineData(nameof(VehicleSpecs.CityBus))]
     [InlineData(nameof(VehicleSpecs.FamilyCar))]
     [InlineData(nameof(VehicleSpecs.MallCar))]
-    public void BuildsACarOrBusWithItsRigOnTheVehicleLayer(string preset)
+    public void BuildsACarOrBusWithItsRigOnTheVehicleLayer(string presetName)
     {
         using var scene = new DriveScene();
-        var spec = Presets.Named(preset);
-        var vehicle = scene.Vehicle(spec, Vector3.Zero);
+        var preset = Presets.Named(presetName);
+        var vehicle = scene.Vehicle(preset, Vector3.Zero);
         var rig = vehicle.GetComponent<VehicleRig>()!;
         var physics = vehicle.GetComponent<VehiclePhysics>()!;
 
-        Assert.Equal(spec.Mass, vehicle.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(preset.Mass, vehicle.GetComponent<Rigidbody>()!.Mass);
         var solid = Assert.Single(vehicle.GetComponentsInChildren<Collider>(true), c => !c.IsTrigger);
         Assert.Equal(KitLayers.Vehicle, solid.GameObject.Layer);
         Assert.NotNull(vehicle.GetComponent<TrafficVehicle>());
         Assert.All(physics.Wheels, w => Assert.Same(vehicle.Transform, w.Visual!.Parent));
-        Assert.Equal(spec.Wheels.Count, physics.Wheels.Count);
+        Assert.Equal(preset.Wheels.Count, physics.Wheels.Count);
         var handle = rig.HandleTrigger!.GetComponent<BoxCollider>()!;
         Assert.True(handle.IsTrigger);
         Assert.Equal(VehicleFactory.HandleTriggerTag, handle.GameObject.Tag);
         Assert.All(new[] { rig.Door!, rig.SitPoint!, rig.HandleTrigger! }, t => Assert.Same(vehicle.Transform, t.Root));
         SameTurn(rig.DoorPose(open: false), rig.Door!.LocalRotation);
         Assert.Equal(6, rig.CameraView.Views.Count);
-        Assert.Equal(spec.CameraDistance, rig.CameraView.Distance);
+        Assert.Equal(preset.CameraDistance, rig.CameraView.Distance);
         Assert.False(rig.Driver!.ActiveSelf);
-        Assert.Equal(spec.Style == VehicleStyle.Bus, rig.BusDoor is not null && rig.BusDoorLeaves.Count == 2);
+        Assert.Equal(preset.Style == VehicleStyle.Bus, rig.BusDoor is not null && rig.BusDoorLeaves.Count == 2);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class FreeDriveSeat : Behaviour
             chase.Enabled = true;
             chase.Snap();
         }
-        if (rig.GetComponent<VehiclePhysics>()?.Spec.Style == VehicleStyle.Bus) SoundController.Instance?.PlayBusMusic();
+        if (rig.GetComponent<VehiclePhysics>()?.Preset.Style == VehicleStyle.Bus) SoundController.Instance?.PlayBusMusic();
         else SoundController.Instance?.PlayCarMusic();
     }
 

@@ -73,7 +73,7 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         if (senseTimer <= 0f)
         {
             senseTimer = SenseInterval;
-            ObstacleDistance = Sense(physics.Spec, t, speed);
+            ObstacleDistance = Sense(physics.Preset, t, speed);
         }
         var pursuit = PursuitSteer(physics, t, speed);
         TargetSpeed = SpeedLimit(t.Position, speed);
@@ -247,9 +247,9 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
 
     private float PursuitSteer(VehiclePhysics physics, Transform t, float speed)
     {
-        var spec = physics.Spec;
-        var rearZ = spec.Wheels.Min(w => w.Mount.Z);
-        var wheelbase = MathF.Max(spec.Wheelbase, 0.5f);
+        var preset = physics.Preset;
+        var rearZ = preset.Wheels.Min(w => w.Mount.Z);
+        var wheelbase = MathF.Max(preset.Wheelbase, 0.5f);
         var lookAhead = Math.Clamp(wheelbase + 0.9f * MathF.Abs(speed), 5f, 25f);
         var target = t.InverseTransformPoint(Along(t.Position, lookAhead + rearZ)) - new Vector3(0f, 0f, rearZ);
         var reach = MathF.Sqrt(target.X * target.X + target.Z * target.Z);
@@ -296,15 +296,15 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         distance <= 0f ? then : MathF.Sqrt(then * then + 2f * brake * distance);
 
     /// <summary>How much road is clear ahead along the lane before the first thing it must stop for.</summary>
-    private float Sense(VehicleSpec spec, Transform t, float speed)
+    private float Sense(VehicleSpec preset, Transform t, float speed)
     {
-        var front = spec.BodyCenter.Z + spec.BodySize.Z / 2f;
-        var radius = spec.BodySize.X / 2f + 0.25f;
+        var front = preset.BodyCenter.Z + preset.BodySize.Z / 2f;
+        var radius = preset.BodySize.X / 2f + 0.25f;
         var range = Math.Clamp(owner.Gap + 8f + speed * speed / (2f * owner.Deceleration), 12f, 45f);
         var root = t.Root;
         for (var s = front + radius; s <= front + range; s += 2.5f)
         {
-            var probe = Along(t.Position, s) + Vector3.UnitY * MathF.Max(spec.BodyCenter.Y, radius);
+            var probe = Along(t.Position, s) + Vector3.UnitY * MathF.Max(preset.BodyCenter.Y, radius);
             foreach (var hit in Engine.Physics.Physics.OverlapSphere(probe, radius, owner.SenseMask))
                 if (hit.Transform.Root != root) return MathF.Max(s - front - radius, 0f);
         }

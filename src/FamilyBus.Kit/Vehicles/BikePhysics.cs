@@ -36,9 +36,9 @@ public sealed class BikePhysics : Behaviour
     protected override void FixedUpdate()
     {
         physics ??= GetComponent<VehiclePhysics>();
-        if (physics?.Body is not { IsKinematic: false } rb || physics.Spec.Wheelbase <= 0f) return;
+        if (physics?.Body is not { IsKinematic: false } rb || physics.Preset.Wheelbase <= 0f) return;
         var speed = physics.SpeedKmh / 3.6f;
-        var curvature = MathF.Tan(physics.SteerAngle * EngineMath.Deg2Rad) / physics.Spec.Wheelbase;
+        var curvature = MathF.Tan(physics.SteerAngle * EngineMath.Deg2Rad) / physics.Preset.Wheelbase;
         // The lean that balances the turn: gravity's pull over the contact line matches the cornering force.
         var balance = MathF.Atan(speed * speed * curvature / 9.81f) * EngineMath.Rad2Deg;
         TargetLean = Math.Clamp(balance, -MaxLean, MaxLean);

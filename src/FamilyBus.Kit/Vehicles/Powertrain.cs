@@ -7,10 +7,10 @@ namespace FamilyBus.Kit.Vehicles;
 /// pulling away), torque comes from the curve, and each gear change cuts the power for a moment.
 /// </summary>
 [Serializable]
-internal sealed class Powertrain(VehicleSpec spec)
+internal sealed class Powertrain(VehicleSpec preset)
 {
     private const float RadPerSecToRpm = 60f / (2f * MathF.PI);
-    private readonly float drivenRadius = spec.Wheels.Where(w => w.Driven).Average(w => w.Radius);
+    private readonly float drivenRadius = preset.Wheels.Where(w => w.Driven).Average(w => w.Radius);
     private float shiftTimer;
 
     public int Gear { get; private set; }
@@ -27,19 +27,19 @@ internal sealed class Powertrain(VehicleSpec spec)
         get
         {
             if (shiftTimer <= 0f) return 0f;
-            var half = spec.ShiftSeconds * 0.5f;
+            var half = preset.ShiftSeconds * 0.5f;
             return shiftTimer >= half ? 1f : shiftTimer / half;
         }
     }
 
-    public int ForwardGears => spec.GearRatios.Count;
+    public int ForwardGears => preset.GearRatios.Count;
 
     public void Shift(int gear)
     {
         var target = Math.Clamp(gear, -1, ForwardGears);
         if (target == Gear) return;
         Gear = target;
-        shiftTimer = spec.ShiftSeconds;
+        shiftTimer = preset.ShiftSeconds;
     }
 
     /// <summary>
@@ -51,30 +51,30 @@ internal sealed class Powertrain(VehicleSpec spec)
         if (shiftTimer > 0f) shiftTimer = MathF.Max(shiftTimer - dt, 0f);
         if (!EngineOn)
         {
-            Rpm = EngineMath.MoveTowards(Rpm, 0f, spec.MaxRpm * dt);
+            Rpm = EngineMath.MoveTowards(Rpm, 0f, preset.MaxRpm * dt);
             return 0f;
         }
         if (automatic && Gear > 0 && !IsShifting) ShiftForRevs(Coupled(wheelSpin, Gear));
         var coupled = Coupled(wheelSpin, Gear);
-        var free = spec.IdleRpm + drive * (spec.ClutchRpm - spec.IdleRpm);
+        var free = preset.IdleRpm + drive * (preset.ClutchRpm - preset.IdleRpm);
         // Out of gear or mid-change the engine runs free; in gear the clutch slips until the wheels carry the revs.
-        var target = Gear == 0 ? spec.IdleRpm + drive * (spec.MaxRpm * 0.7f - spec.IdleRpm)
-            : IsShifting ? MathF.Max(coupled, spec.IdleRpm)
+        var target = Gear == 0 ? preset.IdleRpm + drive * (preset.MaxRpm * 0.7f - preset.IdleRpm)
+            : IsShifting ? MathF.Max(coupled, preset.IdleRpm)
             : MathF.Max(coupled, free);
         Rpm += (target - Rpm) * MathF.Min(1f, dt * 12f);
         if (Gear == 0) return 0f;
         var ratio = Ratio(Gear);
-        var torque = coupled >= spec.MaxRpm ? 0f : drive * Torque(Rpm) * (1f - PowerCut);
-        var force = torque * ratio * spec.FinalDrive * spec.Efficiency;
+        var torque = coupled >= preset.MaxRpm ? 0f : drive * Torque(Rpm) * (1f - PowerCut);
+        var force = torque * ratio * preset.FinalDrive * preset.Efficiency;
         if (drive < 0.05f && !IsShifting)
-            force -= MathF.Sign(wheelSpin) * spec.EngineBraking * MathF.Min(coupled / spec.MaxRpm, 1f) * drivenRadius;
+            force -= MathF.Sign(wheelSpin) * preset.EngineBraking * MathF.Min(coupled / preset.MaxRpm, 1f) * drivenRadius;
         return force / drivenRadius;
     }
 
     /// <summary>Full-throttle torque at <paramref name="rpm"/>, straight lines between the curve's points.</summary>
     public float Torque(float rpm)
     {
-        var curve = spec.TorqueCurve;
+        var curve = preset.TorqueCurve;
         if (rpm <= curve[0].Rpm) return curve[0].Torque;
         for (var i = 1; i < curve.Count; i++)
         {
@@ -88,16 +88,16 @@ internal sealed class Powertrain(VehicleSpec spec)
     /// <summary>Signed: the reverse gear turns the wheels backwards.</summary>
     private float Ratio(int gear) => gear switch
     {
-        > 0 => spec.GearRatios[gear - 1],
-        < 0 => -spec.ReverseRatio,
+        > 0 => preset.GearRatios[gear - 1],
+        < 0 => -preset.ReverseRatio,
         _ => 0f,
     };
 
-    private float Coupled(float wheelSpin, int gear) => MathF.Abs(wheelSpin * Ratio(gear) * spec.FinalDrive) * RadPerSecToRpm;
+    private float Coupled(float wheelSpin, int gear) => MathF.Abs(wheelSpin * Ratio(gear) * preset.FinalDrive) * RadPerSecToRpm;
 
     private void ShiftForRevs(float rpm)
     {
-        if (rpm > spec.UpshiftRpm && Gear < ForwardGears) Shift(Gear + 1);
-        else if (rpm < spec.DownshiftRpm && Gear > 1) Shift(Gear - 1);
+        if (rpm > preset.UpshiftRpm && Gear < ForwardGears) Shift(Gear + 1);
+        else if (rpm < preset.DownshiftRpm && Gear > 1) Shift(Gear - 1);
     }
 }

@@ -28,39 +28,39 @@ public sealed class VehicleFactory
     private readonly Dictionary<(Color Color, Color Glow), Material> materials = [];
 
     /// <summary>A vehicle standing on its wheels with its origin at <paramref name="position"/>, active unless asked otherwise (as for a template).</summary>
-    public GameObject Build(VehicleSpec spec, Vector3 position, Quaternion rotation, bool active = true)
+    public GameObject Build(VehicleSpec preset, Vector3 position, Quaternion rotation, bool active = true)
     {
-        spec.Validate();
-        var root = GameObject.CreateInactive(spec.Name);
+        preset.Validate();
+        var root = GameObject.CreateInactive(preset.Name);
         root.Layer = KitLayers.Vehicle;
         root.Transform.SetPositionAndRotation(position, rotation);
         root.AddComponent<Rigidbody>();
         var collider = root.AddComponent<BoxCollider>();
-        collider.Center = spec.BodyCenter;
-        collider.Size = spec.BodySize;
+        collider.Center = preset.BodyCenter;
+        collider.Size = preset.BodySize;
         var physics = root.AddComponent<VehiclePhysics>();
-        physics.Configure(spec);
+        physics.Configure(preset);
         var body = Child(root.Transform, "Body");
-        switch (spec.Style)
+        switch (preset.Style)
         {
-            case VehicleStyle.Bus: BusBody(body, spec); break;
-            case VehicleStyle.Bike: BikeBody(body, spec); break;
-            default: CarBody(body, spec, spec.Style == VehicleStyle.Van); break;
+            case VehicleStyle.Bus: BusBody(body, preset); break;
+            case VehicleStyle.Bike: BikeBody(body, preset); break;
+            default: CarBody(body, preset, preset.Style == VehicleStyle.Van); break;
         }
-        for (var i = 0; i < physics.Wheels.Count; i++) physics.Wheels[i].Visual = WheelVisual(root.Transform, physics.Wheels[i].Spec, i);
-        var views = CameraViews(root.Transform, spec);
-        if (spec.Style == VehicleStyle.Bike) BikeParts(root, spec, views);
-        else CarParts(root, spec, views);
+        for (var i = 0; i < physics.Wheels.Count; i++) physics.Wheels[i].Visual = WheelVisual(root.Transform, physics.Wheels[i].Preset, i);
+        var views = CameraViews(root.Transform, preset);
+        if (preset.Style == VehicleStyle.Bike) BikeParts(root, preset, views);
+        else CarParts(root, preset, views);
         root.AddComponent<TrafficVehicle>();
         if (active) root.SetActive(true);
         return root;
     }
 
-    private void CarParts(GameObject root, VehicleSpec spec, CameraViewSettings views)
+    private void CarParts(GameObject root, VehicleSpec preset, CameraViewSettings views)
     {
         var rig = root.AddComponent<VehicleRig>();
-        var (w, bottom, top, l) = Extent(spec);
-        var bus = spec.Style == VehicleStyle.Bus;
+        var (w, bottom, top, l) = Extent(preset);
+        var bus = preset.Style == VehicleStyle.Bus;
         rig.CameraView = views;
         if (bus)
         {
@@ -84,7 +84,7 @@ public sealed class VehicleFactory
         {
             // The car's door hinge is turned a quarter round when shut, so its open pose is a short swing outward.
             rig.Door = Hinge(root.Transform, "Door", new Vector3(-w / 2f - 0.01f, bottom + 0.05f, 0.3f), -90f,
-                new Vector3(0.05f, (top - bottom) * 0.5f, 1.05f), -0.525f, spec.Paint);
+                new Vector3(0.05f, (top - bottom) * 0.5f, 1.05f), -0.525f, preset.Paint);
             rig.DoorClosedAngle = -90f;
             rig.DoorOpenAngle = -45f;
             rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(-0.38f, bottom + 0.3f, -0.2f));
@@ -93,12 +93,12 @@ public sealed class VehicleFactory
         rig.Driver = DriverFigure(rig.SitPoint);
     }
 
-    private void BikeParts(GameObject root, VehicleSpec spec, CameraViewSettings views)
+    private void BikeParts(GameObject root, VehicleSpec preset, CameraViewSettings views)
     {
         root.AddComponent<BikePhysics>();
         var rig = root.AddComponent<BikeRig>();
         rig.CameraView = views;
-        rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(0f, spec.BodyCenter.Y + 0.1f, -0.2f));
+        rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(0f, preset.BodyCenter.Y + 0.1f, -0.2f));
         rig.HandleTrigger = Handle(root.Transform, new Vector3(-0.9f, 0f, 0f), 90f);
         rig.Driver = DriverFigure(rig.SitPoint);
     }
@@ -140,11 +140,11 @@ public sealed class VehicleFactory
         return driver;
     }
 
-    private CameraViewSettings CameraViews(Transform root, VehicleSpec spec)
+    private CameraViewSettings CameraViews(Transform root, VehicleSpec preset)
     {
-        var (w, bottom, top, l) = Extent(spec);
+        var (w, bottom, top, l) = Extent(preset);
         var middle = new Vector3(0f, (bottom + top) / 2f, 0f);
-        var eye = new Vector3(spec.Style == VehicleStyle.Bike ? 0f : -0.35f * w, top * 0.8f, l * 0.1f);
+        var eye = new Vector3(preset.Style == VehicleStyle.Bike ? 0f : -0.35f * w, top * 0.8f, l * 0.1f);
         (string Name, Vector3 At, Vector3 LookAt)[] places =
         [
             ("View 1", eye, eye + new Vector3(0f, -0.3f, 10f)),
@@ -154,7 +154,7 @@ public sealed class VehicleFactory
             ("View 5", new Vector3(-w * 3f, top + 1f, -l * 0.2f), middle),
             ("View 6", new Vector3(w * 3f, top + 1f, -l * 0.2f), middle),
         ];
-        var settings = new CameraViewSettings { Distance = spec.CameraDistance, Height = spec.CameraHeight, Angle = spec.CameraAngle };
+        var settings = new CameraViewSettings { Distance = preset.CameraDistance, Height = preset.CameraHeight, Angle = preset.CameraAngle };
         foreach (var (name, at, lookAt) in places)
         {
             var view = Child(root, name, at);
@@ -176,19 +176,19 @@ public sealed class VehicleFactory
         return wheel;
     }
 
-    private void CarBody(Transform body, VehicleSpec spec, bool van)
+    private void CarBody(Transform body, VehicleSpec preset, bool van)
     {
-        var (w, bottom, top, l) = Extent(spec);
+        var (w, bottom, top, l) = Extent(preset);
         var h = top - bottom;
         var waist = bottom + h * (van ? 0.45f : 0.5f);
         var cabinLength = l * (van ? 0.74f : 0.52f);
         var cabinZ = van ? -l * 0.12f : -l * 0.06f;
-        Part(body, "Lower", box, spec.Paint, new Vector3(0f, (bottom + waist) / 2f, 0f), new Vector3(w, waist - bottom, l));
+        Part(body, "Lower", box, preset.Paint, new Vector3(0f, (bottom + waist) / 2f, 0f), new Vector3(w, waist - bottom, l));
         Part(body, "Cabin", box, Glass, new Vector3(0f, (waist + top) / 2f, cabinZ), new Vector3(w * 0.9f, top - waist - 0.06f, cabinLength));
-        Part(body, "Roof", box, spec.Paint, new Vector3(0f, top - 0.03f, cabinZ), new Vector3(w * 0.92f, 0.06f, cabinLength + 0.04f));
+        Part(body, "Roof", box, preset.Paint, new Vector3(0f, top - 0.03f, cabinZ), new Vector3(w * 0.92f, 0.06f, cabinLength + 0.04f));
         foreach (var x in new[] { -1f, 1f })
         foreach (var z in new[] { -1f, 1f })
-            Part(body, "Pillar", box, spec.Paint, new Vector3(x * w * 0.45f, (waist + top) / 2f, cabinZ + z * cabinLength / 2f),
+            Part(body, "Pillar", box, preset.Paint, new Vector3(x * w * 0.45f, (waist + top) / 2f, cabinZ + z * cabinLength / 2f),
                 new Vector3(0.08f, top - waist, 0.1f));
         Bumpers(body, w, bottom, l);
         Lights(body, w, bottom + (waist - bottom) * 0.6f, l);
@@ -197,18 +197,18 @@ public sealed class VehicleFactory
         Part(body, "Mirror R", box, Trim, new Vector3(w / 2f + 0.08f, waist + 0.1f, cabinZ + cabinLength / 2f - 0.1f), new Vector3(0.14f, 0.1f, 0.06f));
     }
 
-    private void BusBody(Transform body, VehicleSpec spec)
+    private void BusBody(Transform body, VehicleSpec preset)
     {
-        var (w, bottom, top, l) = Extent(spec);
+        var (w, bottom, top, l) = Extent(preset);
         var sill = bottom + 1.05f;
         var header = top - 0.35f;
-        Part(body, "Shell", box, spec.Paint, new Vector3(0f, (bottom + top) / 2f, 0f), new Vector3(w, top - bottom, l));
+        Part(body, "Shell", box, preset.Paint, new Vector3(0f, (bottom + top) / 2f, 0f), new Vector3(w, top - bottom, l));
         Part(body, "Roof", box, Metal, new Vector3(0f, top + 0.12f, -l * 0.15f), new Vector3(w * 0.6f, 0.24f, l * 0.3f));
         Part(body, "Stripe", box, Color.White, new Vector3(0f, sill - 0.2f, 0f), new Vector3(w + 0.02f, 0.16f, l + 0.02f));
         // A row of windows down each side: one glass band broken by pillars every 1.3 m.
         Part(body, "Windows", box, Glass, new Vector3(0f, (sill + header) / 2f, -0.3f), new Vector3(w + 0.02f, header - sill, l - 1.6f));
         for (var z = -l / 2f + 1f; z < l / 2f - 1.2f; z += 1.3f)
-            Part(body, "Pillar", box, spec.Paint, new Vector3(0f, (sill + header) / 2f, z), new Vector3(w + 0.04f, header - sill, 0.12f));
+            Part(body, "Pillar", box, preset.Paint, new Vector3(0f, (sill + header) / 2f, z), new Vector3(w + 0.04f, header - sill, 0.12f));
         Part(body, "Windscreen", box, Glass, new Vector3(0f, (bottom + 0.8f + header) / 2f, l / 2f + 0.005f), new Vector3(w * 0.92f, header - bottom - 0.8f, 0.02f));
         Part(body, "Rear Window", box, Glass, new Vector3(0f, (sill + header) / 2f + 0.2f, -l / 2f - 0.005f), new Vector3(w * 0.8f, (header - sill) * 0.6f, 0.02f));
         Part(body, "Destination Sign", box, Trim, new Vector3(0f, header + 0.17f, l / 2f + 0.01f), new Vector3(w * 0.8f, 0.26f, 0.02f), glow: Color.FromHex("#FFB000"));
@@ -218,13 +218,13 @@ public sealed class VehicleFactory
         Part(body, "Mirror R", box, Trim, new Vector3(w / 2f + 0.2f, header - 0.2f, l / 2f - 0.1f), new Vector3(0.08f, 0.45f, 0.2f));
     }
 
-    private void BikeBody(Transform body, VehicleSpec spec)
+    private void BikeBody(Transform body, VehicleSpec preset)
     {
-        var (_, bottom, top, l) = Extent(spec);
+        var (_, bottom, top, l) = Extent(preset);
         Part(body, "Engine", box, Metal, new Vector3(0f, bottom + 0.15f, 0f), new Vector3(0.32f, 0.3f, 0.5f));
-        Part(body, "Tank", box, spec.Paint, new Vector3(0f, top - 0.3f, 0.2f), new Vector3(0.34f, 0.22f, 0.5f));
+        Part(body, "Tank", box, preset.Paint, new Vector3(0f, top - 0.3f, 0.2f), new Vector3(0.34f, 0.22f, 0.5f));
         Part(body, "Seat", box, Trim, new Vector3(0f, top - 0.33f, -0.3f), new Vector3(0.3f, 0.1f, 0.6f));
-        Part(body, "Frame", box, spec.Paint, new Vector3(0f, bottom + 0.3f, -0.1f), new Vector3(0.1f, 0.1f, l * 0.55f));
+        Part(body, "Frame", box, preset.Paint, new Vector3(0f, bottom + 0.3f, -0.1f), new Vector3(0.1f, 0.1f, l * 0.55f));
         Part(body, "Fork", box, Metal, new Vector3(0f, top - 0.45f, l * 0.33f), new Vector3(0.06f, 0.7f, 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f));
         Part(body, "Handlebar", cylinder, Trim, new Vector3(0f, top - 0.1f, l * 0.28f), new Vector3(0.04f, 0.35f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         Part(body, "Headlight", sphere, Color.White, new Vector3(0f, top - 0.2f, l * 0.38f), new Vector3(0.16f, 0.16f, 0.1f), glow: Color.FromHex("#FFF4CC"));

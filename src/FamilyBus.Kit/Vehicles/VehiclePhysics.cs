@@ -16,7 +16,7 @@ public sealed class VehiclePhysics : Behaviour
     private const float StandstillSpeed = 0.5f;
     private const float AirDensity = 1.225f;
 
-    private VehicleSpec spec = VehicleSpecs.FamilyCar;
+    private VehicleSpec preset = VehicleSpecs.FamilyCar;
     private VehicleWheel[] wheels = [];
     private int[] antiRollPartner = [];
     private Powertrain powertrain = new(VehicleSpecs.FamilyCar);
@@ -29,7 +29,7 @@ public sealed class VehiclePhysics : Behaviour
     private float steer;
     private bool handBrake;
 
-    public VehicleSpec Spec => spec;
+    public VehicleSpec Preset => preset;
 
     public IReadOnlyList<VehicleWheel> Wheels => wheels;
 
@@ -62,7 +62,7 @@ public sealed class VehiclePhysics : Behaviour
 
     public float Rpm => powertrain.Rpm;
 
-    public float MaxRpm => spec.MaxRpm;
+    public float MaxRpm => preset.MaxRpm;
 
     public bool IsShifting => powertrain.IsShifting;
 
@@ -92,8 +92,8 @@ public sealed class VehiclePhysics : Behaviour
     /// <summary>The steering lock at a speed: the full lock when slow, less as the speed rises, so the vehicle stays steady.</summary>
     public float SteerAngleAt(float speedKmh)
     {
-        var t = Math.Clamp(speedKmh / spec.SteerFadeKmh, 0f, 1f);
-        return EngineMath.Lerp(spec.MaxSteerAngle, spec.HighSpeedSteerAngle, t * t);
+        var t = Math.Clamp(speedKmh / preset.SteerFadeKmh, 0f, 1f);
+        return EngineMath.Lerp(preset.MaxSteerAngle, preset.HighSpeedSteerAngle, t * t);
     }
 
     /// <summary>Takes on a vehicle's numbers: the rigidbody's mass and centre of mass, the wheels, engine and gearbox.</summary>
@@ -102,7 +102,7 @@ public sealed class VehiclePhysics : Behaviour
         vehicle.Validate();
         var rb = Body ?? throw new InvalidOperationException(
             $"VehiclePhysics on {GameObject.Path} needs a Rigidbody on the same object; add one before configuring {vehicle.Name}");
-        spec = vehicle;
+        preset = vehicle;
         rb.Mass = vehicle.Mass;
         rb.CenterOfMass = vehicle.CenterOfMass;
         rb.Drag = 0f;
@@ -199,13 +199,13 @@ public sealed class VehiclePhysics : Behaviour
         var wanted = Source is { } source ? Math.Clamp(source.Steer, -1f, 1f) : 0f;
         // The wheel comes back to the middle faster than it turns away from it, as a real one springs back.
         var returning = wanted == 0f || MathF.Sign(wanted) != MathF.Sign(steer);
-        return EngineMath.MoveTowards(steer, wanted, spec.SteerSpeed * (returning ? 1.5f : 1f) * dt);
+        return EngineMath.MoveTowards(steer, wanted, preset.SteerSpeed * (returning ? 1.5f : 1f) * dt);
     }
 
     /// <summary>The governor eases off the accelerator over the last few km/h before the top speed.</summary>
     private float Governed(float drive, float forwardSpeed)
     {
-        var top = Gear < 0 ? spec.ReverseTopSpeedKmh : spec.TopSpeedKmh;
+        var top = Gear < 0 ? preset.ReverseTopSpeedKmh : preset.TopSpeedKmh;
         return drive * Math.Clamp((top - MathF.Abs(forwardSpeed) * 3.6f) / 3f, 0f, 1f);
     }
 
@@ -214,7 +214,7 @@ public sealed class VehiclePhysics : Behaviour
         var grounded = 0;
         foreach (var w in wheels)
         {
-            var s = w.Spec;
+            var s = w.Preset;
             var reach = s.SuspensionRest + s.Radius;
             var previous = w.Compression;
             if (!Physics.Raycast(t.TransformPoint(s.Mount), -up, out var hit, reach, GroundMask))
@@ -240,7 +240,7 @@ public sealed class VehiclePhysics : Behaviour
         {
             var p = antiRollPartner[i];
             if (p <= i || !wheels[i].IsGrounded || !wheels[p].IsGrounded) continue;
-            var transfer = spec.AntiRoll * (wheels[i].Compression - wheels[p].Compression);
+            var transfer = preset.AntiRoll * (wheels[i].Compression - wheels[p].Compression);
             wheels[i].Load = MathF.Max(wheels[i].Load + transfer, 0f);
             wheels[p].Load = MathF.Max(wheels[p].Load - transfer, 0f);
         }
@@ -254,12 +254,12 @@ public sealed class VehiclePhysics : Behaviour
         var com = rb.WorldCenterOfMass;
         var drivenGrounded = 0;
         foreach (var w in wheels)
-            if (w.IsGrounded && w.Spec.Driven) drivenGrounded++;
+            if (w.IsGrounded && w.Preset.Driven) drivenGrounded++;
         var steerRotation = Quaternion.CreateFromAxisAngle(up, SteerAngle * EngineMath.Deg2Rad);
         var share = 1f / grounded;
         foreach (var w in wheels)
         {
-            var s = w.Spec;
+            var s = w.Preset;
             if (!w.IsGrounded) continue;
             var locked = handBrake && s.HandBraked;
             var n = w.ContactNormal;
@@ -269,7 +269,7 @@ public sealed class VehiclePhysics : Behaviour
             along = Vector3.Normalize(along);
             var across = Vector3.Cross(n, along);
             // Forces act raised toward the centre of mass, which keeps the body from rolling hard in turns.
-            var point = w.ContactPoint + n * (Vector3.Dot(com - w.ContactPoint, n) * spec.RollCompensation);
+            var point = w.ContactPoint + n * (Vector3.Dot(com - w.ContactPoint, n) * preset.RollCompensation);
             var v = rb.GetPointVelocity(w.ContactPoint);
             var vAlong = Vector3.Dot(v, along);
             var vAcross = Vector3.Dot(v, across);
@@ -281,21 +281,21 @@ public sealed class VehiclePhysics : Behaviour
             float fAlong, sideLimit, limit;
             if (locked)
             {
-                fAlong = -MathF.Sign(vAlong) * MathF.Min(spec.SlideGrip * load, stopAlong);
-                sideLimit = spec.Grip * spec.LockedSideGrip * load;
-                limit = spec.SlideGrip * load;
+                fAlong = -MathF.Sign(vAlong) * MathF.Min(preset.SlideGrip * load, stopAlong);
+                sideLimit = preset.Grip * preset.LockedSideGrip * load;
+                limit = preset.SlideGrip * load;
             }
             else
             {
                 fAlong = s.Driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f;
-                var resist = (s.Braked ? brakePedal * spec.BrakeForce / brakedWheels : 0f) + spec.RollingResistance * load;
+                var resist = (s.Braked ? brakePedal * preset.BrakeForce / brakedWheels : 0f) + preset.RollingResistance * load;
                 fAlong -= MathF.Sign(vAlong) * MathF.Min(resist, stopAlong);
-                sideLimit = spec.Grip * load;
+                sideLimit = preset.Grip * load;
                 limit = sideLimit;
             }
             // The slip angle, with a floor on the rolling speed so a crawl does not read as a skid.
             var slip = MathF.Atan2(vAcross, MathF.Max(MathF.Abs(vAlong), 1f));
-            var fAcross = -MathF.Sign(vAcross) * MathF.Min(MathF.Min(spec.CorneringStiffness * MathF.Abs(slip) * load, sideLimit), stopAcross);
+            var fAcross = -MathF.Sign(vAcross) * MathF.Min(MathF.Min(preset.CorneringStiffness * MathF.Abs(slip) * load, sideLimit), stopAcross);
             var total = MathF.Sqrt(fAlong * fAlong + fAcross * fAcross);
             if (total > limit && total > 0f)
             {
@@ -309,15 +309,15 @@ public sealed class VehiclePhysics : Behaviour
     private void Air(Rigidbody rb, Vector3 velocity, float forwardSpeed, Vector3 up, int grounded)
     {
         var speed = velocity.Length();
-        if (speed > 0.1f) rb.AddForce(-velocity * (speed * 0.5f * AirDensity * spec.DragArea));
-        if (grounded > 0 && spec.Downforce > 0f) rb.AddForce(-up * (spec.Downforce * forwardSpeed * forwardSpeed));
+        if (speed > 0.1f) rb.AddForce(-velocity * (speed * 0.5f * AirDensity * preset.DragArea));
+        if (grounded > 0 && preset.Downforce > 0f) rb.AddForce(-up * (preset.Downforce * forwardSpeed * forwardSpeed));
     }
 
     private void PlaceWheels(float forwardSpeed, float dt)
     {
         foreach (var w in wheels)
         {
-            var s = w.Spec;
+            var s = w.Preset;
             w.SteerAngle = s.Steered ? SteerAngle : 0f;
             w.Locked = handBrake && s.HandBraked;
             if (!w.Locked) w.SpinAngle = EngineMath.Wrap360(w.SpinAngle + forwardSpeed / s.Radius * dt * EngineMath.Rad2Deg);

@@ -132,5 +132,5 @@ public sealed record VehicleSpec
         if (!(IdleRpm > 0f && MaxRpm > IdleRpm)) throw Bad($"has idle {IdleRpm} rpm and rev limit {MaxRpm} rpm; the limit must be above idle");
     }
 
-    private ArgumentException Bad(string what) => new($"vehicle spec {Name} {what}");
+    private ArgumentException Bad(string what) => new($"vehicle preset {Name} {what}");
 }

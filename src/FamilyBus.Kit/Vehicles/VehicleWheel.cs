@@ -9,9 +9,9 @@ namespace FamilyBus.Kit.Vehicles;
 /// how it slips, and where its visual sits. Serializable so a copied vehicle gets wheels of its own.
 /// </summary>
 [Serializable]
-public sealed class VehicleWheel(WheelSpec spec)
+public sealed class VehicleWheel(WheelSpec preset)
 {
-    public WheelSpec Spec { get; } = spec;
+    public WheelSpec Preset { get; } = preset;
 
     /// <summary>The child transform drawn as this wheel; the physics turns and spins it.</summary>
     public Transform? Visual { get; set; }

@@ -67,7 +67,7 @@ public sealed class PursuitDriver
         Advance(at);
         RemainingDistance = Remaining(at);
 
-        var wheelBase = WheelBase(vehicle.Spec);
+        var wheelBase = WheelBase(vehicle.Preset);
         var look = LookAheadMin + LookAheadPerSpeed * MathF.Max(speed, 0f);
         var aim = PointAhead(at, look);
         var local = Vector3.Transform(aim - at, Quaternion.Inverse(t.Rotation));
@@ -88,9 +88,9 @@ public sealed class PursuitDriver
         var curvature = 2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f);
         var steerAngle = MathF.Atan(wheelBase * curvature) * 180f / MathF.PI;
         var kmh = MathF.Abs(vehicle.SpeedKmh);
-        var spec = vehicle.Spec;
-        var fade = Math.Clamp(kmh / spec.SteerFadeKmh, 0f, 1f);
-        var maxSteer = spec.MaxSteerAngle + (spec.HighSpeedSteerAngle - spec.MaxSteerAngle) * fade;
+        var preset = vehicle.Preset;
+        var fade = Math.Clamp(kmh / preset.SteerFadeKmh, 0f, 1f);
+        var maxSteer = preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade;
         var steer = Math.Clamp(steerAngle / maxSteer, -1f, 1f);
 
         var target = MathF.Min(Cruise, BendSpeed(at));
@@ -192,7 +192,7 @@ public sealed class PursuitDriver
     /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>
     private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, Vector3[] future, bool vehicles, bool walkers)
     {
-        var half = self.Spec.BodySize.Z / 2f;
+        var half = self.Preset.BodySize.Z / 2f;
         var reach = 14f + speed * 3f;
         var limit = float.MaxValue;
         foreach (var other in vehicles ? EngineObject.FindObjectsOfType<TrafficVehicle>() : [])
@@ -245,9 +245,9 @@ public sealed class PursuitDriver
         return room <= 0f ? 0f : MathF.Sqrt(2f * Braking * room);
     }
 
-    private static float WheelBase(VehicleSpec spec)
+    private static float WheelBase(VehicleSpec preset)
     {
-        var z = spec.Wheels.Select(w => w.Mount.Z).ToList();
+        var z = preset.Wheels.Select(w => w.Mount.Z).ToList();
         return MathF.Max(z.Max() - z.Min(), 1f);
     }
 

@@ -123,16 +123,16 @@ public sealed class CityWorld
         return new CityWorld(city, nodes, director, camera, bus, car, mallCar, player, minimap);
     }
 
-    private static GameObject PlayerVehicle(VehicleFactory factory, VehicleSpec spec, Transform spot, bool getInCar)
+    private static GameObject PlayerVehicle(VehicleFactory factory, VehicleSpec preset, Transform spot, bool getInCar)
     {
-        var vehicle = factory.Build(spec, spot.Position, spot.Rotation, active: false);
+        var vehicle = factory.Build(preset, spot.Position, spot.Rotation, active: false);
         vehicle.Tag = VehicleTag;
         var rig = vehicle.GetComponent<VehicleRig>()!;
         if (getInCar) GetInCarVolume(vehicle.Transform, rig);
         var marker = vehicle.AddComponent<MapMarker>();
-        marker.Icon = spec.Style == VehicleStyle.Bus ? IconShape.Circle : IconShape.SteeringWheel;
-        marker.Color = spec.Paint;
-        marker.KeepOnEdge = spec.Style == VehicleStyle.Bus;
+        marker.Icon = preset.Style == VehicleStyle.Bus ? IconShape.Circle : IconShape.SteeringWheel;
+        marker.Color = preset.Paint;
+        marker.KeepOnEdge = preset.Style == VehicleStyle.Bus;
         vehicle.SetActive(true);
         return vehicle;
     }

@@ -22,7 +22,7 @@ public static class TrafficTemplates
     /// <summary>About half the walking speed the motor adds on top, so passers-by stroll rather than hurry.</summary>
     public const float WalkerAgentSpeed = 0.9f;
 
-    private static readonly (string Name, VehicleSpec Spec, string Paint)[] Cars =
+    private static readonly (string Name, VehicleSpec Preset, string Paint)[] Cars =
     [
         ("Traffic Sedan White", VehicleSpecs.FamilyCar, "#E8E8E4"),
         ("Traffic Sedan Silver", VehicleSpecs.FamilyCar, "#9AA3AB"),
@@ -38,13 +38,13 @@ public static class TrafficTemplates
     public static void Build(TrafficDirector director, VehicleFactory factory)
     {
         var holder = GameObject.CreateInactive(HolderName, director.Transform);
-        foreach (var (name, spec, paint) in Cars) director.VehicleTemplates.Add(Vehicle(holder.Transform, factory, spec with { Name = name, Paint = Color.FromHex(paint) }));
+        foreach (var (name, preset, paint) in Cars) director.VehicleTemplates.Add(Vehicle(holder.Transform, factory, preset with { Name = name, Paint = Color.FromHex(paint) }));
         for (var i = 0; i < Walkers; i++) director.HumanTemplates.Add(Walker(holder.Transform, $"Pedestrian {i + 1}"));
     }
 
-    private static GameObject Vehicle(Transform holder, VehicleFactory factory, VehicleSpec spec)
+    private static GameObject Vehicle(Transform holder, VehicleFactory factory, VehicleSpec preset)
     {
-        var vehicle = factory.Build(spec, Vector3.Zero, Quaternion.Identity, active: false);
+        var vehicle = factory.Build(preset, Vector3.Zero, Quaternion.Identity, active: false);
         vehicle.Tag = TrafficDirector.TrafficTag;
         vehicle.Transform.SetParent(holder, worldPositionStays: false);
         vehicle.GetComponent<TrafficVehicle>()!.Status = TrafficStatus.AI;
@@ -52,8 +52,8 @@ public static class TrafficTemplates
         // Passers-by walk round a car rather than into it: a walker's body is moved by its agent, and a car it is put
         // into is thrown aside.
         var footprint = vehicle.AddComponent<NavMeshObstacle>();
-        footprint.Center = spec.BodyCenter;
-        footprint.Size = spec.BodySize + new Vector3(0.6f, 0f, 1f);
+        footprint.Center = preset.BodyCenter;
+        footprint.Size = preset.BodySize + new Vector3(0.6f, 0f, 1f);
         vehicle.SetActive(true);
         return vehicle;
     }
