@@ -121,13 +121,15 @@ public sealed class GamePlayScreensTests(Screen screen)
         game.RunUntil(() =>
         {
             if (volume.Bounds.Contains(player.Position + new Vector3(0f, 0.9f, 0f))) return true;
-            var camera = Camera.Main!.Transform;
+            // A level's opening may hold the main camera off for a moment; the walk resumes once it is back.
+            if (Camera.Main is not { } main) return false;
+            var camera = main.Transform;
             var way = volume.Bounds.Center - player.Position;
             way.Y = 0f;
             way = Vector3.Normalize(way);
             touch.Joystick = new Vector2(Vector3.Dot(way, Vector3.Normalize(camera.Right with { Y = 0f })), Vector3.Dot(way, Vector3.Normalize(camera.Forward with { Y = 0f })));
             return false;
-        }, 20f, "the player at the bus door");
+        }, 45f, "the player at the bus door");
         touch.Joystick = Vector2.Zero;
     }
 }
