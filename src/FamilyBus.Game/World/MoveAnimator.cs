@@ -10,8 +10,6 @@ namespace FamilyBus.Game.World;
 /// <summary>Walks a passenger to the bus door or to its drop point, and plays the walk from what its agent does.</summary>
 public sealed class MoveAnimator : Behaviour
 {
-    public const float DirectionDamping = 0.15f;
-
     public NavMeshAgent? nAgent;
     public Animator? animator;
 
@@ -35,10 +33,6 @@ public sealed class MoveAnimator : Behaviour
     protected override void OnAnimatorMove()
     {
         if (nAgent is null || animator is null) return;
-        var speed = nAgent.Velocity.Length();
-        var local = Vector3.Transform(nAgent.DesiredVelocity, Quaternion.Inverse(Transform.Rotation));
-        var direction = MathF.Atan2(local.X, local.Z) * 180f / 3.14159f;
-        animator.SetFloat("Speed", speed);
-        animator.SetFloat("Direction", direction, DirectionDamping, Time.DeltaTime);
+        WalkAnimation.Play(animator, nAgent, Transform);
     }
 }

@@ -20,16 +20,7 @@ public sealed class followCharacter : Behaviour
 
     protected override void OnAnimatorMove()
     {
-        var speed = 0f;
-        var direction = 0f;
-        if (agent is not null)
-        {
-            speed = agent.Velocity.Length();
-            var local = Vector3.Transform(agent.DesiredVelocity, Quaternion.Inverse(Transform.Rotation));
-            direction = MathF.Atan2(local.X, local.Z) * 180f / 3.14159f;
-        }
-        charAnim?.SetFloat("Speed", speed);
-        charAnim?.SetFloat("Direction", direction, 0.15f, Time.DeltaTime);
+        if (charAnim is not null) WalkAnimation.Play(charAnim, agent, Transform);
         if (agent is not null && playerFollow is not null) agent.SetDestination(playerFollow.Position);
     }
 
