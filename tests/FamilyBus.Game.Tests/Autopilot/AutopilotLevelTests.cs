@@ -1,5 +1,4 @@
 using FamilyBus.Engine;
-using FamilyBus.Engine.Storage;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Shell;
 using FamilyBus.Testing;
@@ -33,11 +32,10 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         var result = Play(game, pilot);
 
         Assert.True(result.Outcome == AutopilotOutcome.Completed, $"{result}");
-        var riders = PaidRiders(LevelManager._levelInstance!);
+        var takings = LevelTakings.Of(LevelManager._levelInstance!);
         var reward = MissionManager.Instance!.getReward();
-        var fuelStops = 200 * (LevelManager._levelInstance!.gasObj.Count(g => !g.ActiveSelf) + (HasGasStation(LevelManager._levelInstance) ? 1 : 0));
-        Assert.Equal(cashBefore + 200 * riders + reward - fuelStops, StoreManager.Instance.GetTotalCoins());
-        Assert.True(riders > 0, "riders were paid for");
+        Assert.Equal(cashBefore + takings.Cash + reward, StoreManager.Instance.GetTotalCoins());
+        Assert.True(takings.PaidRiders > 0, "riders were paid for");
         Assert.Equal(level + 1, MissionManager.Instance.GetunLockedLevels());
     }
 
@@ -55,27 +53,4 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
                 output.WriteLine($"{e.Level}: {e.Message}");
         }
     }
-
-    /// <summary>A save folder whose progress has unlocked the level played, as when it is the next one to play.</summary>
-    private sealed class ProgressFolder : IDisposable
-    {
-        public ProgressFolder(int unlocked)
-        {
-            Path = Directory.CreateTempSubdirectory("familybus-autopilot-").FullName;
-            using var store = SqlitePrefsStore.Open(Path);
-            // Marked as set up, or the first start would lock everything again.
-            store.Set(PrefKeys.UpdateReferenceSet, PrefValue.Of("True"));
-            store.Set(PrefKeys.UnlockedMissions, PrefValue.Of(unlocked));
-        }
-
-        public string Path { get; }
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
-
-    /// <summary>Riders who got off at a later stop of the route: each paid 200.</summary>
-    private static int PaidRiders(LevelManager level) =>
-        level.busStop.SelectMany(s => s.passengers).Count(p => p.charObj!.CompareTag("Untagged"));
-
-    private static bool HasGasStation(LevelManager level) => level.levelObjective.Any(o => o.taskObj?.CompareTag("GasStation") == true);
 }
