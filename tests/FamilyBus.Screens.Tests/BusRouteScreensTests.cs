@@ -103,17 +103,16 @@ public sealed class BusRouteScreensTests(Screen screen, ITestOutputHelper output
     private static bool Held() => GamePlayHandler._instance!.currentVehicle!.GetComponent<Rigidbody>()!.IsKinematic;
 
     /// <summary>
-    /// Late in the bus's wait at a stop, a rider walking from the kerb to the door, in sight of the camera. The wait
-    /// ends before the riders reach the door, so this is as close as they come to it while the bus stands there.
+    /// A moment into the bus's wait at a stop, a rider walking from the kerb to the door, in sight of the camera.
     /// </summary>
     private static GameObject? Boarding()
     {
         var bus = GamePlayHandler._instance!.currentVehicle!;
-        if (!Held() || CurrentTask()?.CompareTag("stop") != true || bus.GetComponent<triggerHandler>()!.fillImage!.FillAmount < 0.8f) return null;
+        if (!Held() || CurrentTask()?.CompareTag("stop") != true || bus.GetComponent<triggerHandler>()!.fillImage!.FillAmount < 0.1f) return null;
         var door = bus.GetComponent<VehicleRig>()!.BusDoor!.Position;
         return Level.busStop.SelectMany(s => s.passengers).Select(p => p.charObj)
             .Where(c => c is { ActiveInHierarchy: true } && c.CompareTag("Passengers") && c.GetComponent<NavMeshAgent>()!.Velocity.Length() > 0.3f
-                && Flat(c.Transform.Position - door).Length() < 12f && InSight(c, Torso(c).Transform.Position))
+                && Flat(c.Transform.Position - door).Length() < 6f && InSight(c, Torso(c).Transform.Position))
             .MinBy(c => Flat(c!.Transform.Position - door).Length());
     }
 

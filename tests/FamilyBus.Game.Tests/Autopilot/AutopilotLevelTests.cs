@@ -36,6 +36,9 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         var reward = MissionManager.Instance!.getReward();
         Assert.Equal(cashBefore + takings.Cash + reward, StoreManager.Instance.GetTotalCoins());
         Assert.True(takings.PaidRiders > 0, "riders were paid for");
+        var leftBehind = LevelManager._levelInstance!.busStop.SelectMany(s => s.passengers)
+            .Count(p => p.charObj is { ActiveInHierarchy: true } rider && rider.CompareTag("Passengers"));
+        Assert.True(leftBehind == 0, $"{leftBehind} riders were still walking to the bus or waiting when it drove off");
         Assert.Equal(level + 1, MissionManager.Instance.GetunLockedLevels());
     }
 
