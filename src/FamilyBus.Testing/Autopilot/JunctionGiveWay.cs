@@ -7,9 +7,10 @@ using FamilyBus.Kit.Traffic;
 namespace FamilyBus.Testing.Autopilot;
 
 /// <summary>
-/// Gives way at junctions the way a careful bus driver does: comes up to the next junction on its line at a pace it
-/// can stop from, and waits at its edge while another vehicle is in it, or is coming at it from a side road (and,
-/// turning left, from ahead) near enough to meet the bus inside. Once the bus's nose is in, it drives on through.
+/// Gives way at junctions the way a bus driver does where traffic takes turns: comes up to the next junction on its
+/// line at a pace it can stop from, and waits at its edge while a car is in it, or holds the right of way through it
+/// on a path that may cross the bus's. Cars not yet holding it wait at their stop lines for a bus that is on the square
+/// or about to be, so they are not waited for. Once the bus's nose is in, it drives on through.
 /// </summary>
 public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
 {
@@ -17,17 +18,13 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private const float Sample = 1f;
     private const float StopShort = 0.5f;
     private const float CommitDepth = 2f;
-    private const float ApproachSpeed = 6f;
-    private const float CrossingPace = 4f;
-    private const float StartSeconds = 2f;
-    private const float Margin = 2f;
-    private const float Watch = 70f;
-    private const float ArmHalfWidth = 6f;
+    private const float ApproachSpeed = 8f;
     private const float Braking = 1.8f;
     private const float HardBraking = 4f;
+    private const float LeavingSpeed = 1f;
 
+    private Dictionary<RoadJunction, WayJunction>? rights;
     private RoadJunction? committed;
-
     /// <summary>What it last waited for, for a report; empty while the way is clear.</summary>
     public string WaitingFor { get; private set; } = "";
 
@@ -52,16 +49,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             return float.MaxValue;
         }
         var into = Heading(along, MathF.Max(entry, 0f));
-        var exit = entry;
-        while (exit < entry + 3f * junction.Size && Inside(junction, along(exit), 0f)) exit += Sample;
-        var outOf = Heading(along, exit);
-        var left = Vector3.Cross(into, outOf).Y < -0.5f;
-        // When the bus would be in the junction: from its nose's arrival to its tail's leaving, rolling on at its
-        // pace or, from a standstill, at the pace it gathers.
-        var pace = MathF.Max(speed, CrossingPace);
-        var arrive = MathF.Max(stop, 0f) / pace;
-        var leave = arrive + (exit - entry + 2f * half) / pace + StartSeconds * (speed < 1f ? 1f : 0f);
-        var conflict = Conflict(self, junction, into, left, arrive, leave);
+        var conflict = Conflict(self, junction, into);
         if (conflict is null)
         {
             // Slow enough on the way in to stop for whatever turns up at the last moment.
@@ -95,34 +83,41 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     }
 
     /// <summary>What keeps the junction from being clear for the bus, or null when it is.</summary>
-    private static string? Conflict(GameObject self, RoadJunction junction, Vector3 into, bool turningLeft, float arrive, float leave)
+    private string? Conflict(GameObject self, RoadJunction junction, Vector3 into)
     {
         var half = junction.Size / 2f;
         foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
         {
             if (other.GameObject == self || !other.GameObject.ActiveInHierarchy || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
+            if (!Inside(junction, other.Transform.Position, 1.5f)) continue;
             var offset = Flat(other.Transform.Position - junction.Centre);
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
-            if (Inside(junction, other.Transform.Position, 1.5f))
-            {
-                var leaving = Vector3.Dot(velocity, offset) > 0f && velocity.Length() > 2f && MaxAxis(offset) > half * 0.5f;
-                if (!leaving) return $"{other.Name} in the junction";
-                continue;
-            }
-            if (offset.Length() > Watch) continue;
-            var arm = Arm(offset);
-            if (MathF.Abs(Vector3.Cross(arm, offset).Y) > ArmHalfWidth) continue;
-            var closing = -Vector3.Dot(velocity, arm);
-            if (closing < 1f) continue;
-            var fromOwnArm = Vector3.Dot(arm, into) < -0.7f;
-            var fromAhead = Vector3.Dot(arm, into) > 0.7f;
-            if (fromOwnArm || (fromAhead && !turningLeft)) continue;
-            // Its own stay in the junction, at its pace, against the bus's: any overlap, with a margin, is a conflict.
-            var theirArrival = MathF.Max(Vector3.Dot(offset, arm) - half, 0f) / closing;
-            var theirLeaving = theirArrival + (junction.Size + 5f) / closing;
-            if (theirArrival < leave + Margin && theirLeaving + Margin > arrive) return $"{other.Name} coming {(fromAhead ? "from ahead" : "from the side")}";
+            var leaving = Vector3.Dot(velocity, offset) > 0f && velocity.Length() > 2f && MaxAxis(offset) > half * 0.5f;
+            if (!leaving) return $"{other.Name} in the junction";
+        }
+        if (RightOfWay(junction) is not { } right) return null;
+        foreach (var holder in right.Holders)
+        {
+            if (holder.GameObject == self || Inside(junction, holder.Transform.Position, 1.5f)) continue;
+            var offset = Flat(holder.Transform.Position - junction.Centre);
+            var velocity = Flat(holder.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
+            // Out of the square again and driving off: it lets go of the junction on its next look.
+            if (Vector3.Dot(velocity, offset) > LeavingSpeed * offset.Length()) continue;
+            // Coming in behind the bus, or in front of it the same way: the gap to the car ahead handles that.
+            if (Vector3.Dot(Arm(offset), into) < -0.7f) continue;
+            return $"{holder.Name} holding the junction";
         }
         return null;
+    }
+
+    /// <summary>The traffic's right of way through a junction of the layout: the way nodes on its square share it.</summary>
+    private WayJunction? RightOfWay(RoadJunction junction)
+    {
+        rights ??= EngineObject.FindObjectsOfType<WayNode>().Select(n => n.Junction).OfType<WayJunction>().Distinct()
+            .Select(w => (Way: w, Road: junctions.MinBy(j => Flat(j.Centre - w.Centre).Length())!))
+            .Where(p => Flat(p.Road.Centre - p.Way.Centre).Length() < 1f)
+            .ToDictionary(p => p.Road, p => p.Way);
+        return rights.GetValueOrDefault(junction);
     }
 
     /// <summary>The direction of the road a point off a junction lies on, out from the junction.</summary>

@@ -19,8 +19,8 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "the autopilot now drives it without a crash or a scrape, but giving way at junctions makes it too slow: the clock runs out on the way back to the depot")]
-    [InlineData(4, Skip = "the autopilot now drives it without a crash or a scrape, but giving way at junctions makes it too slow: the tank runs dry on the way to the pump")]
+    [InlineData(3)]
+    [InlineData(4)]
     public void PlaysTheLevelToItsEnd(int level)
     {
         using var folder = new ProgressFolder(level);
