@@ -21,8 +21,6 @@ public sealed class RoadPlanner(CityLayout city)
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
     private const float BayOvershoot = 4f;
-    private const float SwingRadius = 8f;
-    private const float SwingSquare = 1f;
 
     public CityLayout City { get; } = city;
 
@@ -54,39 +52,11 @@ public sealed class RoadPlanner(CityLayout city)
         var depth = (Vector3 p) => Vector3.Dot(portal - p, outward);
         var yard = portal - outward * YardReach;
         var runUp = target - forward * BayRunUp;
-        List<Vector3> way;
-        if (depth(runUp) > depth(kerb) + 2f)
-        {
-            way = [kerb, portal + outward * GateClearance];
-            if (depth(yard) < depth(runUp) - 2f) way.Add(yard);
-            way.Add(runUp);
-        }
-        else way = SwingIn(route.Count > 0 ? route[^1] : from, portal, outward);
+        List<Vector3> way = [kerb, portal + outward * GateClearance];
+        if (depth(yard) < depth(runUp) - 2f) way.Add(yard);
+        if (depth(runUp) > depth(kerb) + 2f) way.Add(runUp);
         way.Add(target + forward * BayOvershoot);
         return new DrivePlan([from, .. prefix, .. route, .. way], [.. prefix, .. way]);
-    }
-
-    /// <summary>
-    /// A bay just in off the street leaves no room to straighten up inside: the bus swings out across the road first and
-    /// comes round on an arc that ends square to the lot's front, so it drives the last metres into the bay straight.
-    /// </summary>
-    private static List<Vector3> SwingIn(Vector3 last, Vector3 portal, Vector3 outward)
-    {
-        // Along the road, the way the bus comes: from the last lane point toward the portal, less the part across it.
-        var toward = Flat(portal - last);
-        var along = toward - outward * Vector3.Dot(toward, outward);
-        var travel = along.LengthSquared() < 1e-2f ? Vector3.Cross(Vector3.UnitY, outward) : Vector3.Normalize(along);
-        var square = portal + outward * SwingSquare;
-        var centre = square - travel * SwingRadius;
-        var steps = (int)MathF.Ceiling(MathF.PI / 2f / ArcStep);
-        var way = new List<Vector3>(steps + 2);
-        for (var k = 0; k <= steps; k++)
-        {
-            var angle = MathF.PI / 2f * k / steps;
-            way.Add(centre + travel * (SwingRadius * MathF.Sin(angle)) + outward * (SwingRadius * MathF.Cos(angle)));
-        }
-        way.Add(portal - outward * GateClearance);
-        return way;
     }
 
     public CityPlace? PlaceAt(Vector3 point) => City.Places.FirstOrDefault(p => p.Lot.Contains(point));
