@@ -29,8 +29,6 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     private const float BusDoorToNose = 5.8f;
 
     private const float StopVolumeLength = 6f;
-
-    private const float PumpHoldDepth = 3f;
     private const float ArrowHeight = 6f;
 
     private static readonly Color ArrowColor = Color.FromHex("#FFC53D");
@@ -122,12 +120,6 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         }
         var spot = Spot(step.At!);
         var extent = layout.SpotNames.Contains(step.At!) ? layout.Spot(step.At!).Size : Vector2.Zero;
-        if (step.Tag == LevelTerms.GasStation)
-        {
-            // Held at the first touch as well: only the middle of the pump's bay holds, so the bus stops in off the
-            // street with its nose beside the pump.
-            return (spot.Position, spot.EulerAngles.Y, new Vector3(MathF.Max(extent.X, 3f), VolumeHeight, PumpHoldDepth));
-        }
         return (spot.Position, spot.EulerAngles.Y, new Vector3(MathF.Max(extent.X, 3f), VolumeHeight, MathF.Max(extent.Y, 3f)));
     }
 
