@@ -7,7 +7,8 @@ namespace FamilyBus.Kit.Traffic;
 /// <summary>
 /// The traffic driver of one <see cref="TrafficVehicle"/>: plans a route of way nodes ahead (choosing at random at
 /// junctions), steers by pure pursuit of a point ahead on the lane line, picks a speed from the bends, junctions
-/// and anything in its way, works the pedals to hold it, and backs off when it is stuck.
+/// and anything in its way, waits at a junction's stop line until it has the right of way, works the pedals to hold
+/// its speed, and backs off when it is stuck.
 /// </summary>
 internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
 {
@@ -16,8 +17,19 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     private const int MaxPlanned = 40;
     private const float BackOffSeconds = 1.5f;
 
+    /// <summary>Room kept between the front bumper and the junction when waiting at its stop line, metres: a bus turning in swings its tail wide.</summary>
+    private const float StopLineGap = 3f;
+
+    /// <summary>How much farther out than its braking distance a driver asks for the right of way, metres.</summary>
+    private const float ClaimAhead = 8f;
+
+    /// <summary>How much wider than its own path a driver watches for people on a junction's crossings, metres.</summary>
+    private const float CrossingWatch = 1.5f;
+
     private readonly List<WayNode> route = [];
     private readonly List<Vector3> points = [];
+    private readonly List<float> along = [];
+    private readonly List<WayJunction> claims = [];
     private bool forward = true;
     private bool roadEnds;
     private float senseTimer;
@@ -40,10 +52,16 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
 
     public float ObstacleDistance { get; private set; } = float.PositiveInfinity;
 
+    /// <summary>Room before the stop line of a junction it must wait at, metres; infinite when it may drive on.</summary>
+    public float StopLineDistance { get; private set; } = float.PositiveInfinity;
+
     public void Reset()
     {
         route.Clear();
         points.Clear();
+        foreach (var junction in claims) junction.Release(owner);
+        claims.Clear();
+        StopLineDistance = float.PositiveInfinity;
         Hold();
         TargetSpeed = 0f;
         ObstacleDistance = float.PositiveInfinity;
@@ -70,13 +88,16 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         }
         var speed = physics.SpeedKmh / 3.6f;
         senseTimer -= dt;
-        if (senseTimer <= 0f)
+        var sensing = senseTimer <= 0f;
+        if (sensing)
         {
             senseTimer = SenseInterval;
             ObstacleDistance = Sense(physics.Preset, t, speed);
         }
+        Measure(t.Position);
+        StopLineDistance = GiveWay(physics.Preset, t.Position, speed, sensing);
         var pursuit = PursuitSteer(physics, t, speed);
-        TargetSpeed = SpeedLimit(t.Position, speed);
+        TargetSpeed = SpeedLimit();
         if (backOffTimer > 0f)
         {
             backOffTimer -= dt;
@@ -259,19 +280,25 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         return Math.Clamp(wheelAngle / physics.SteerAngleAt(MathF.Abs(speed) * 3.6f), -1f, 1f);
     }
 
-    /// <summary>The fastest it may go now: the cruise speed, less for bends, junctions, the road's end and what is ahead.</summary>
-    private float SpeedLimit(Vector3 position, float speed)
+    /// <summary>How far along the lane from the vehicle each planned point lies (the one behind it negative).</summary>
+    private void Measure(Vector3 position)
     {
-        var limit = owner.CruiseSpeedKmh / 3.6f;
-        var brake = owner.Deceleration;
+        along.Clear();
         var a = points[0];
         var ab = points[1] - a;
         var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / ab.LengthSquared(), 0f, 1f);
-        var distance = -ab.Length() * t;
-        for (var i = 1; i < points.Count && distance < PlanAhead; i++)
+        along.Add(-ab.Length() * t);
+        for (var i = 1; i < points.Count; i++) along.Add(along[i - 1] + Vector3.Distance(points[i], points[i - 1]));
+    }
+
+    /// <summary>The fastest it may go now: the cruise speed, less for bends, junctions, the road's end, stop lines and what is ahead.</summary>
+    private float SpeedLimit()
+    {
+        var limit = owner.CruiseSpeedKmh / 3.6f;
+        var brake = owner.Deceleration;
+        for (var i = 1; i < points.Count && along[i - 1] < PlanAhead; i++)
         {
             var before = points[i] - points[i - 1];
-            distance += before.Length();
             var corner = float.PositiveInfinity;
             if (i + 1 < points.Count)
             {
@@ -284,11 +311,55 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
             {
                 corner = 0f;
             }
-            if (route[i].Mode == WayMode.Junction) corner = MathF.Min(corner, owner.JunctionSpeedKmh / 3.6f);
-            limit = MathF.Min(limit, Reachable(corner, MathF.Max(distance, 0f), brake));
+            // The whole junction square is taken slowly: people cross its arms.
+            if (route[i].Mode == WayMode.Junction || route[i].Junction is not null) corner = MathF.Min(corner, owner.JunctionSpeedKmh / 3.6f);
+            limit = MathF.Min(limit, Reachable(corner, MathF.Max(along[i], 0f), brake));
         }
         if (float.IsFinite(ObstacleDistance)) limit = MathF.Min(limit, Reachable(0f, ObstacleDistance - owner.Gap, brake));
+        if (float.IsFinite(StopLineDistance)) limit = MathF.Min(limit, Reachable(0f, StopLineDistance, brake));
         return MathF.Max(limit, 0f);
+    }
+
+    /// <summary>
+    /// Room before the stop line of the first junction ahead it has no right of way through, asking for it once near
+    /// enough (on sense ticks only); lets go of the junctions it has left behind.
+    /// </summary>
+    private float GiveWay(VehicleSpec preset, Vector3 position, float speed, bool ask)
+    {
+        var front = preset.BodyCenter.Z + preset.BodySize.Z / 2f;
+        Leave(position, MathF.Abs(preset.BodyCenter.Z) + preset.BodySize.Z / 2f);
+        for (var i = 1; i < route.Count && along[i - 1] < PlanAhead; i++)
+        {
+            if (route[i].Junction is not { } junction || claims.Contains(junction)) continue;
+            var room = along[i] - front - StopLineGap;
+            var near = room <= speed * speed / (2f * owner.Deceleration) + ClaimAhead;
+            if (ask && near && junction.TryClaim(owner, route[i], Time.GameTime, force: room < -StopLineGap))
+            {
+                claims.Add(junction);
+                continue;
+            }
+            return MathF.Max(room, 0f);
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>Releases each held junction once the route no longer crosses it and the body, <paramref name="reach"/> each way of its origin, is off it.</summary>
+    private void Leave(Vector3 position, float reach)
+    {
+        for (var k = claims.Count - 1; k >= 0; k--)
+        {
+            var junction = claims[k];
+            if (junction.Covers(position, reach) || Crosses(junction)) continue;
+            junction.Release(owner);
+            claims.RemoveAt(k);
+        }
+    }
+
+    private bool Crosses(WayJunction junction)
+    {
+        foreach (var node in route)
+            if (node.Junction == junction) return true;
+        return false;
     }
 
     /// <summary>The speed from which braking at <paramref name="brake"/> still gets down to <paramref name="then"/> within <paramref name="distance"/>.</summary>
@@ -305,10 +376,25 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         for (var s = front + radius; s <= front + range; s += 2.5f)
         {
             var probe = Along(t.Position, s) + Vector3.UnitY * MathF.Max(preset.BodyCenter.Y, radius);
-            foreach (var hit in Engine.Physics.Physics.OverlapSphere(probe, radius, owner.SenseMask))
-                if (hit.Transform.Root != root) return MathF.Max(s - front - radius, 0f);
+            if (Sees(probe, radius, owner.SenseMask, root)) return MathF.Max(s - front - radius, 0f);
+            // On a junction's crossings it also watches for people about to step in front.
+            if (OnHeldJunction(probe) && Sees(probe, radius + CrossingWatch, 1 << KitLayers.Character, root)) return MathF.Max(s - front - radius - CrossingWatch, 0f);
         }
         return float.PositiveInfinity;
+    }
+
+    private static bool Sees(Vector3 probe, float radius, int mask, Transform own)
+    {
+        foreach (var hit in Engine.Physics.Physics.OverlapSphere(probe, radius, mask))
+            if (hit.Transform.Root != own) return true;
+        return false;
+    }
+
+    private bool OnHeldJunction(Vector3 point)
+    {
+        foreach (var junction in claims)
+            if (junction.Covers(point)) return true;
+        return false;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -99,6 +99,9 @@ public sealed class TrafficVehicle : Behaviour
     /// <summary>Clear road ahead before the nearest thing it stops for, metres; infinite when nothing is in range.</summary>
     public float ObstacleDistance => Driver.ObstacleDistance;
 
+    /// <summary>Room before the stop line of a junction it is waiting to enter, metres; infinite when it has the right of way.</summary>
+    public float StopLineDistance => Driver.StopLineDistance;
+
     internal TrafficDriver Driver => driver ??= new TrafficDriver(this);
 
     protected override void Awake()
@@ -108,6 +111,9 @@ public sealed class TrafficVehicle : Behaviour
         physics = GetComponent<VehiclePhysics>();
         Apply();
     }
+
+    // A vehicle retired inside a junction must not keep the others waiting.
+    protected override void OnDestroy() => Driver.Reset();
 
     protected override void FixedUpdate()
     {

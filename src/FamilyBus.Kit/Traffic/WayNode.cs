@@ -21,5 +21,8 @@ public sealed class WayNode : Component
     /// <summary>The ways on from here across a junction, each the first node of a turn path (or of the lane straight on).</summary>
     public List<WayNode> JunctionLinks { get; set; } = [];
 
+    /// <summary>The junction this node lies in or leads into, whose right of way traffic must have to pass it.</summary>
+    public WayJunction? Junction { get; set; }
+
     public Vector3 Position => Transform.Position;
 }

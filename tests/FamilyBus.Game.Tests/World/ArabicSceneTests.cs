@@ -116,7 +116,7 @@ public sealed class ArabicSceneTests(ITestOutputHelper output)
     /// Ten minutes of game time at 30 frames a second, checked once a second: traffic fills up to its caps, stays on
     /// the road, never stands for good, and the walkers keep to the walkable area.
     /// </summary>
-    [Fact(Skip = "Known fault: traffic does not give way at junctions yet, and a collision there can knock a car off the road (seen at 64 s with seed 1)")]
+    [Fact]
     public void TenMinutesOfFreeDriveTrafficKeepsToTheRoadsAndWalkersToTheWalkways()
     {
         const float minutes = 10f;

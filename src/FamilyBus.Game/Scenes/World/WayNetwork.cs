@@ -36,8 +36,7 @@ public static class WayNetwork
             var node = obj.AddComponent<WayNode>();
             node.LaneWidth = road.LaneWidth;
             // Traffic takes junctions at junction speed: the paths through them (nodes off any lane) and the last node of
-            // each lane, where it enters one. Nothing gives way at a junction, so slowing in is what keeps crossing cars
-            // from meeting at full speed.
+            // each lane, where it enters one.
             node.Mode = road.Lane is null || road.Links.Count > 0 ? WayMode.Junction : WayMode.Lane;
             nodes[road.Id] = node;
         }
@@ -50,6 +49,7 @@ public static class WayNetwork
                 volume.IsTrigger = true;
             }
         }
+        AssignJunctions(layout, nodes);
         foreach (var road in roadNodes)
         {
             var node = nodes[road.Id];
@@ -58,5 +58,20 @@ public static class WayNetwork
             node.JunctionLinks = [.. road.Links.Select(link => nodes[link.Target])];
         }
         return nodes;
+    }
+
+    /// <summary>
+    /// Gives every node on a junction's square (the lane ends leading in, the turn paths, the lane starts leading out)
+    /// that junction's right of way, so traffic waits at the stop line until the crossing paths are clear.
+    /// </summary>
+    private static void AssignJunctions(CityLayout layout, WayNode[] nodes)
+    {
+        const float edge = 0.5f;
+        foreach (var cell in layout.Junctions)
+        {
+            var junction = new WayJunction(cell.Centre, cell.Size / 2f);
+            foreach (var node in nodes)
+                if (junction.Covers(node.Position, edge)) node.Junction = junction;
+        }
     }
 }
