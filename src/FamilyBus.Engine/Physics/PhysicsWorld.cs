@@ -421,6 +421,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var link = links[i];
             if (link.Body is not { } body) continue;
+            // Most of the world is scenery that never moves; its poses are worked out only when a transform changed.
+            if (link.Rigidbody is null && !link.PoseMayHaveChanged()) continue;
             var t = link.Owner.Transform;
             if (t.LossyScale != link.SyncedScale)
             {
@@ -432,6 +434,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 var position = t.Position;
                 var rotation = t.Rotation;
                 if (position != link.SyncedPosition || rotation != link.SyncedRotation) Teleport(link, body, position, rotation);
+                link.RememberPose();
                 continue;
             }
             if (rb.IsKinematic)
