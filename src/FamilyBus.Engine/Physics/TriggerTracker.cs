@@ -7,8 +7,8 @@ namespace FamilyBus.Engine.Physics;
 /// Finds what overlaps each trigger after a step and turns the changes into enter, stay and exit callbacks.
 /// Jitter2 never tests a pair in which neither body is dynamic, so a kinematic walker stepping into a static
 /// volume would go unseen; the tracker tests trigger pairs itself through the world's dynamic tree instead.
-/// A pair needs a rigidbody on at least one side, so the search starts from the few colliders that have one:
-/// the city's hundreds of static volumes are found by what moves into them, never searched one by one.
+/// A pair needs a rigidbody on at least one side, so the few colliders that have one first pick out the static
+/// triggers they reach: the city's hundreds of other volumes are not searched at all.
 /// </summary>
 internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
 {
@@ -16,35 +16,34 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
 
     private readonly Dictionary<(Collider Trigger, Collider Other), int> touching = [];
     private readonly List<(Collider Trigger, Collider Other, Phase Phase)> pending = [];
-    private readonly List<(Collider Trigger, Collider Other, Phase Phase)> found = [];
     private readonly List<(Collider Trigger, Collider Other, Phase Phase)> batch = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<Collider> reached = [];
     private readonly List<(Collider, Collider)> parted = [];
 
-    /// <summary>Tests every collider that has a rigidbody against what its box meets in the tree.</summary>
+    /// <summary>Tests the triggers that can meet something this step, in the order they were made, against what their box meets.</summary>
     public void Detect(DynamicTree tree, IReadOnlyList<Collider> movers, int step)
     {
-        foreach (var mover in movers)
+        CollectReached(tree, movers, step);
+        foreach (var trigger in reached)
         {
-            if (mover.Shape is not { RigidBody: { } body } shape) continue;
+            if (trigger.Shape is not { RigidBody: { } body } shape) continue;
             candidates.Clear();
             tree.Query(candidates, shape.WorldBoundingBox);
             foreach (var proxy in candidates)
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == body) continue;
                 if (colliderOfShape(other.ShapeId) is not { } collider) continue;
-                if (PairOf(mover, collider) is not var (trigger, partner)) continue;
-                var (triggerShape, partnerShape) = trigger == mover ? (shape, other) : (other, shape);
-                if (!Overlap(triggerShape, partnerShape)) continue;
-                var key = (trigger, partner);
-                found.Add((trigger, partner, touching.ContainsKey(key) ? Phase.Stay : Phase.Enter));
+                if (trigger.Attached is null && collider.Attached is null) continue;
+                // Two triggers meet once, seen from the one with the lower id.
+                if (collider.IsTrigger && collider.Id < trigger.Id) continue;
+                if (!Overlap(shape, other)) continue;
+                var key = (trigger, collider);
+                pending.Add((trigger, collider, touching.ContainsKey(key) ? Phase.Stay : Phase.Enter));
                 touching[key] = step;
             }
         }
-        // The tree hands out candidates in no useful order; by trigger, then by what it meets, every run calls back alike.
-        found.Sort(static (a, b) => a.Trigger.Id != b.Trigger.Id ? a.Trigger.Id.CompareTo(b.Trigger.Id) : a.Other.Id.CompareTo(b.Other.Id));
-        pending.AddRange(found);
-        found.Clear();
+        reached.Clear();
         foreach (var (key, seen) in touching)
             if (seen != step) parted.Add(key);
         foreach (var key in parted)
@@ -56,19 +55,26 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
     }
 
     /// <summary>
-    /// The trigger and the other side of a contact between a collider with a rigidbody and one it meets, or null when
-    /// the two make no trigger pair. Two triggers meet once, keyed by the one with the lower id, and two moving
-    /// colliders are left to the trigger's own search, so each pair turns up once whichever side finds it.
+    /// The moving triggers and every static trigger whose box a moving collider's box meets: the boxes meet both ways
+    /// round, so no other trigger can find a partner. Sorted by id, they are tested in the order the whole list was.
     /// </summary>
-    private static (Collider Trigger, Collider Other)? PairOf(Collider mover, Collider met)
+    private void CollectReached(DynamicTree tree, IReadOnlyList<Collider> movers, int step)
     {
-        if (met.Attached is not null)
+        foreach (var mover in movers)
         {
-            if (!mover.IsTrigger || (met.IsTrigger && met.Id < mover.Id)) return null;
-            return (mover, met);
+            if (mover.IsTrigger) reached.Add(mover);
+            if (mover.Shape is not { } shape) continue;
+            candidates.Clear();
+            tree.Query(candidates, shape.WorldBoundingBox);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape other || colliderOfShape(other.ShapeId) is not { IsTrigger: true, Attached: null } met) continue;
+                if (met.ReachedStep == step) continue;
+                met.ReachedStep = step;
+                reached.Add(met);
+            }
         }
-        if (!met.IsTrigger) return mover.IsTrigger ? (mover, met) : null;
-        return mover.IsTrigger && mover.Id < met.Id ? (mover, met) : (met, mover);
+        reached.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 
     /// <summary>Ends every contact of a collider that was switched off or went away, without an exit callback.</summary>
