@@ -236,9 +236,12 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var live = c.TakesPart;
         var parent = c.Transform.Parent;
-        if (parent != c.ResolvedParent) c.OwnerDirty = true;
-        if (live == c.Live && !c.OwnerDirty && !c.ShapeDirty) return;
-        if (c.OwnerDirty)
+        var moved = parent != c.ResolvedParent;
+        if (live == c.Live && !moved && !c.OwnerDirty && !c.ShapeDirty) return;
+        // A rigidbody added or removed anywhere makes every collider look up its owner again; one whose owner, parent,
+        // shape and state all stay as they were keeps its body, or each car spawned would rebuild the whole town.
+        var changed = live != c.Live || moved || c.ShapeDirty;
+        if (c.OwnerDirty || moved)
         {
             c.Attached = c.GetComponentInParent<Rigidbody>();
             c.ResolvedParent = parent;
@@ -252,7 +255,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             target?.Attach(c);
             c.Link = target;
         }
-        if (c.Link is { } link) link.Dirty = true;
+        else if (changed && c.Link is { } link)
+        {
+            link.Dirty = true;
+        }
         c.Live = live;
         c.ShapeDirty = false;
     }
