@@ -30,20 +30,23 @@ public sealed class GameUI : Behaviour
         if (director is null) return;
         var chase = director.ChaseCamera;
         var walk = director.WalkCamera;
+        // The shared controls end up shown whenever either control set is; they are set once a frame, as switching
+        // them off and on again would let go of a button the player is holding down.
+        bool? common = null;
         if (chase is not null && chase.Enabled)
         {
             ShowVehicleUI();
             if (panels.vehicleControl is not null)
             {
                 panels.vehicleControl.SetActive(true);
-                panels.commonUI?.SetActive(true);
+                common = true;
             }
             if (panels.playerControl is not null) HidePlayerControl();
         }
         else if (panels.vehicleControl is not null)
         {
             panels.vehicleControl.SetActive(false);
-            panels.commonUI?.SetActive(false);
+            common = false;
         }
 
         if (walk is not null && walk.Enabled)
@@ -53,7 +56,7 @@ public sealed class GameUI : Behaviour
             {
                 panels.playerControl.SetActive(true);
                 SetPlayerControlGroup(true);
-                panels.commonUI?.SetActive(true);
+                common = true;
             }
             panels.vehicleControl?.SetActive(false);
         }
@@ -61,6 +64,7 @@ public sealed class GameUI : Behaviour
         {
             HidePlayerControl();
         }
+        if (common is { } shown) panels.commonUI?.SetActive(shown);
     }
 
     private void HidePlayerControl()

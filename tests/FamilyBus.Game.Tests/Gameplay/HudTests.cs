@@ -1,4 +1,6 @@
 using FamilyBus.Engine;
+using FamilyBus.Engine.UI;
+using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Traffic;
 
 namespace FamilyBus.Game.Tests.Gameplay;
@@ -28,6 +30,23 @@ public sealed class HudTests
         Assert.Equal(angle, ui.NeedleAngle, 3);
         Assert.Equal(-angle, EngineMath.DeltaAngle(0f, widgets.tachometerNeedle!.Transform.LocalEulerAngles.Z), 1);
         Assert.Equal(bus.PowerShift / 100f, widgets.barShiftGUI!.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void OnFootTheHornStaysDownWhileItsButtonIsHeld()
+    {
+        using var game = Play.StartPlaying(2);
+        game.RunUntil(() => TrafficDirector.Current?.WalkCamera?.Enabled == true, 5f, "the player on foot");
+        var horn = EngineObject.FindObjectsOfType<TouchActionButton>().Single(b => b.Action == TouchAction.Horn);
+        var target = UiSystem.FindButton(game.Runtime, horn.GameObject.Path)!;
+
+        game.Input.QueuePointer(target.Centre, down: true);
+        game.Step(10);
+
+        Assert.True(TouchInputs.Of(game.Runtime).HornDown, "the horn let go while its button was still held");
+        game.Input.QueuePointer(target.Centre, down: false);
+        game.Step();
+        Assert.False(TouchInputs.Of(game.Runtime).HornDown);
     }
 
     [Fact]
