@@ -61,11 +61,14 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
     public void WalkableAreaIsConvexAndClearOfBuildingsAndTraffic()
     {
         var buildings = Layout.Buildings.Select(b => Polygons.Of(b.Footprint)).ToList();
+        var rooms = Layout.Buildings.Where(b => b.Room is not null).SelectMany(b => new[] { b.Room!.Floor, b.Room.Doorway }).ToList();
         var road = Layout.RoadSurface.Select(Polygons.Of).ToList();
         foreach (var area in Layout.Walkable)
         {
             Assert.True(Polygons.IsConvexCounterClockwise(area.Corners), $"{area.Type} at {area.Corners[0]} is not convex");
-            Assert.False(buildings.Any(b => Polygons.Overlap(b, area.Corners)), $"{area.Type} at {area.Corners[0]} runs into a building");
+            // People walk into a building only on its room's floor, through its doorway.
+            var indoors = rooms.Any(r => area.Corners.All(c => r.Contains(c, 0.001f)));
+            Assert.False(!indoors && buildings.Any(b => Polygons.Overlap(b, area.Corners)), $"{area.Type} at {area.Corners[0]} runs into a building");
             if (area.Type != WalkAreaType.Crossing)
                 Assert.False(road.Any(r => Polygons.Overlap(r, area.Corners)), $"{area.Type} at {area.Corners[0]} lies on the road");
         }

@@ -37,6 +37,7 @@ internal sealed class CityMaterials
         Add(CitySurface.Glazing, CityTextures.Glazing(seed), Tile(FacadeLook.Glazing));
         Add(CitySurface.Metal, CityTextures.Metal(seed), new(1f));
         Add(CitySurface.Solid, null, Vector2.One);
+        Add(CitySurface.Interior, null, Vector2.One);
         Add(CitySurface.LampGlow, null, Vector2.One);
         Add(CitySurface.WindowGlow, null, Vector2.One);
         Add(CitySurface.SignGlow, null, Vector2.One);
@@ -44,6 +45,8 @@ internal sealed class CityMaterials
 
     /// <summary>Length of road one tile of its markings covers: two dashes and their gaps.</summary>
     public const float RoadTile = 12f;
+
+    private const float IndoorLampShare = 0.18f;
 
     public Material this[CitySurface surface] => materials[surface];
 
@@ -58,6 +61,8 @@ internal sealed class CityMaterials
         this[CitySurface.LampGlow].EmissionColor = look.LampGlow;
         this[CitySurface.SignGlow].EmissionColor = look.SignGlow;
         this[CitySurface.WindowGlow].EmissionColor = look.WindowGlow;
+        // The sun lights the inside of a room as it lights the street, so the lamps' share only warms it up at dusk.
+        this[CitySurface.Interior].EmissionColor = look.LampGlow * IndoorLampShare;
         this[CitySurface.WindowGlow].Color = look.WindowGlow == Color.Black ? new Color(0.2f, 0.24f, 0.3f) : new Color(0.4f, 0.36f, 0.32f);
     }
 
