@@ -180,7 +180,8 @@ internal static class LandmarkBuilder
                 inside.Block(new(x, 0f, z), new(0.07f, top - 0.05f, 0.07f), wood.Shade(0.8f), BoxFaces.Sides);
         colliders.Add(Folder, "Home Kitchen", GameLayers.StaticScenery, kit.WorldBox(new(table.MinX, 0f, table.MinZ), new(table.MaxX, top, table.MaxZ)));
         var middle = (table.MinZ + table.MaxZ) / 2f;
-        foreach (var x in new[] { table.MinX - 0.3f, table.MaxX + 0.3f })
+        // Pushed in under the ends, within the room walkers keep off the table.
+        foreach (var x in new[] { table.MinX - 0.12f, table.MaxX + 0.12f })
         {
             var seat = new CityRect(x - 0.22f, middle - 0.22f, x + 0.22f, middle + 0.22f);
             inside.Box(new(seat.MinX, 0.42f, seat.MinZ), new(seat.MaxX, 0.47f, seat.MaxZ), new Color(0.8f, 0.3f, 0.22f), BoxFaces.AllButBottom);
