@@ -86,7 +86,10 @@ public static class GameProgram
         return new ScriptRunner(game, Console.Out).Run(steps);
     }
 
-    /// <summary>The autopilot plays the level through the test host, in the window or headless; its outcome is the exit code.</summary>
+    /// <summary>
+    /// The autopilot plays through the test host, in the window or headless: the chosen level, or without one the bus
+    /// career through the menus from the newest open level on. The outcome of the last level played is the exit code.
+    /// </summary>
     private static int RunAutopilot(ProgramOptions options)
     {
         var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
@@ -100,21 +103,34 @@ public static class GameProgram
             Seed = options.Seed ?? 1,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         }, presentation?.Driver);
+        return options.Level is { } level ? PlayLevel(game, level) : PlayCareer(game);
+    }
+
+    private static int PlayLevel(GameHost game, int level)
+    {
         var result = new Autopilot(game) { Report = Console.WriteLine }.Run();
-        switch (result.Outcome)
-        {
-            case AutopilotOutcome.Completed:
-                Console.WriteLine($"Level {options.Level + 1} completed in {result.Seconds:0} s.");
-                break;
-            case AutopilotOutcome.Failed:
-                Console.WriteLine($"Level {options.Level + 1} failed: {result.FailCause}");
-                break;
-            default:
-                Console.WriteLine($"The autopilot gave up on level {options.Level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}).");
-                break;
-        }
+        Console.WriteLine(Summary(level, result));
         return (int)result.Outcome;
     }
+
+    private static int PlayCareer(GameHost game)
+    {
+        var played = new CareerRun(game) { Report = Console.WriteLine }.Run();
+        if (played.Count == 0)
+        {
+            Console.Error.WriteLine($"familybus: this save has opened every level the autopilot plays (1 to {CareerRun.LastBusLevel + 1}); give --level N to replay one");
+            return CommandLine.BadOptions;
+        }
+        foreach (var level in played) Console.WriteLine(Summary(level.Level, level.Result));
+        return (int)played[^1].Result.Outcome;
+    }
+
+    private static string Summary(int level, AutopilotResult result) => result.Outcome switch
+    {
+        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s.",
+        AutopilotOutcome.Failed => $"Level {level + 1} failed: {result.FailCause}",
+        _ => $"The autopilot gave up on level {level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}).",
+    };
 
     private static void EnsureDisplay()
     {

@@ -7,7 +7,11 @@ namespace FamilyBus.Screens.Tests;
 /// <summary>A game run in the screen's window as the program shows it: the 3D view with the UI painted over it.</summary>
 internal static class PaintedGame
 {
-    public static void Run(Screen screen, string scene, Action<GameHost> test)
+    public static void Run(Screen screen, string scene, Action<GameHost> test) =>
+        Run(screen, new GameHostOptions { Scene = scene }, (game, _) => test(game));
+
+    /// <summary>Runs the game with its frames going through a <see cref="MomentDriver"/>, so a test can stop a run at a moment.</summary>
+    public static void Run(Screen screen, GameHostOptions options, Action<GameHost, MomentDriver> test)
     {
         var window = screen.Window;
         using var painter = new UiPainter();
@@ -16,9 +20,9 @@ internal static class PaintedGame
         window.OverlayPainters.Add(Paint);
         try
         {
-            var driver = new WindowFrameDriver(window, runtime => shown = runtime);
-            using var game = GameHost.Start(new GameHostOptions { Scene = scene }, driver);
-            test(game);
+            var driver = new MomentDriver(new WindowFrameDriver(window, runtime => shown = runtime));
+            using var game = GameHost.Start(options, driver);
+            test(game, driver);
         }
         finally
         {

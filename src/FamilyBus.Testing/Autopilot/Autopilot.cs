@@ -26,7 +26,7 @@ public sealed class Autopilot
     private const float ReplanSeconds = 1f;
     private const float OffLine = 12f;
     private const float StopRollSpeed = 3f;
-    private const float RouteCruise = 10f;
+    private const float RouteCruise = 12f;
     private const float RammingSpeed = 14f;
 
     private readonly GameHost game;
@@ -73,6 +73,9 @@ public sealed class Autopilot
         var start = (float)Time.GameTime;
         var limit = limitSeconds ?? Level!.levelTime + TimeMargin;
         var announced = -1;
+        var scrapes = 0;
+        var failSeen = false;
+        var givingWay = "";
         try
         {
             while (true)
@@ -82,6 +85,11 @@ public sealed class Autopilot
                 var elapsed = (float)Time.GameTime - start;
                 if (handler.completeDialog is { ActiveSelf: true }) return Result(AutopilotOutcome.Completed, "", elapsed);
                 if (handler.failDialog is { ActiveSelf: true }) return Result(AutopilotOutcome.Failed, handler.failCauseTxt?.Content ?? "", elapsed);
+                if (handler.gameFail && !failSeen)
+                {
+                    failSeen = true;
+                    Report?.Invoke($"{elapsed,6:0.0} s  failed: {Surroundings(handler)}");
+                }
                 if (elapsed > limit) return Result(AutopilotOutcome.GaveUp, "", elapsed);
                 if (level.curLevelObj != announced)
                 {
@@ -89,6 +97,16 @@ public sealed class Autopilot
                     Report?.Invoke($"{elapsed,6:0.0} s  step {announced}: {level.levelObjective[announced].taskName}");
                 }
                 if (Report is not null && Time.FrameCount % 300 == 0) Report(Status(handler, elapsed));
+                if ((driver.GiveWay?.WaitingFor ?? "") is var waiting && waiting != givingWay)
+                {
+                    givingWay = waiting;
+                    if (waiting.Length > 0) Report?.Invoke($"{elapsed,6:0.0} s  giving way: {waiting}; {Surroundings(handler)}");
+                }
+                if (handler.currentVehicle?.GetComponent<triggerHandler>() is { } hits && hits.n != scrapes)
+                {
+                    scrapes = hits.n;
+                    Report?.Invoke($"{elapsed,6:0.0} s  scraped something ({scrapes} so far): {Surroundings(handler)}");
+                }
                 Act(handler, level);
                 game.Step();
             }
@@ -106,7 +124,19 @@ public sealed class Autopilot
         var player = handler.playerObj!.Transform.Position;
         var vehicle = handler.currentVehicle?.Transform.Position ?? Vector3.Zero;
         var speed = handler.currentVehicle?.GetComponent<VehiclePhysics>()?.SpeedKmh ?? 0f;
-        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, line left {driver.RemainingDistance:0} m, walk {string.Join(" ", walkPath.Corners.Select(c => $"{c.X:0.0},{c.Z:0.0}"))} at {walkCorner}, stick {FamilyBus.Engine.Input.GetAxis("Horizontal"):0.00},{FamilyBus.Engine.Input.GetAxis("Vertical"):0.00}";
+        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, line left {driver.RemainingDistance:0} m held by {driver.Limiter}, walk {string.Join(" ", walkPath.Corners.Select(c => $"{c.X:0.0},{c.Z:0.0}"))} at {walkCorner}, stick {FamilyBus.Engine.Input.GetAxis("Horizontal"):0.00},{FamilyBus.Engine.Input.GetAxis("Vertical"):0.00}";
+    }
+
+    /// <summary>Where the vehicle is and what moves near it, for a report of what went wrong.</summary>
+    private static string Surroundings(GamePlayHandler handler)
+    {
+        if (handler.currentVehicle is not { } vehicle) return "";
+        var at = vehicle.Transform.Position;
+        var near = EngineObject.FindObjectsOfType<TrafficVehicle>()
+            .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject != vehicle && Flat(v.Transform.Position - at).Length() < 20f)
+            .Select(v => $"{v.Name} at {v.Transform.Position:0.0} moving {v.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero:0.0}");
+        var velocity = vehicle.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+        return $"vehicle at {at:0.0} heading {Flat(vehicle.Transform.Forward):0.00} moving {velocity:0.0}; near it {string.Join("; ", near)}";
     }
 
     private AutopilotResult Result(AutopilotOutcome outcome, string cause, float seconds)
@@ -278,7 +308,7 @@ public sealed class Autopilot
             driver.Follow(new DrivePlan([], []));
             return;
         }
-        _ = City;
+        driver.GiveWay ??= mode == AutopilotMode.RamTraffic ? null : new JunctionGiveWay(City.Junctions);
         driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };

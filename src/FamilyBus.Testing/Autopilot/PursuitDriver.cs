@@ -14,8 +14,10 @@ namespace FamilyBus.Testing.Autopilot;
 public sealed class PursuitDriver
 {
     private const float LateralGrip = 1.6f;
+    private const float TightBend = 15f;
+    private const float TightGrip = 1f;
     private const float Braking = 1.8f;
-    private const float LookAheadMin = 4f;
+    private const float LookAheadMin = 2.5f;
     private const float LookAheadPerSpeed = 0.7f;
     private const float ReverseSeconds = 3f;
     private const float StuckSeconds = 3f;
@@ -28,6 +30,7 @@ public sealed class PursuitDriver
     private float stuckFor;
     private float reverseFor;
     private float heldFor;
+    private string heldBy = "";
 
     /// <summary>Top speed on straight road, metres a second.</summary>
     public float Cruise { get; set; } = 10f;
@@ -41,9 +44,15 @@ public sealed class PursuitDriver
     /// <summary>When set, walkers ahead are not braked for (for runs that run one over on purpose).</summary>
     public bool IgnoreWalkers { get; set; }
 
+    /// <summary>When set, junctions on the line are given way at.</summary>
+    public JunctionGiveWay? GiveWay { get; set; }
+
     public IReadOnlyList<Vector3> Points => points;
 
     public float RemainingDistance { get; private set; }
+
+    /// <summary>What holds the speed down at the moment, for a report.</summary>
+    public string Limiter { get; private set; } = "";
 
     /// <summary>Speed near the points off the road.</summary>
     public float SlowSpeed { get; set; } = 3f;
@@ -93,10 +102,12 @@ public sealed class PursuitDriver
         var maxSteer = preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade;
         var steer = Math.Clamp(steerAngle / maxSteer, -1f, 1f);
 
-        var target = MathF.Min(Cruise, BendSpeed(at));
+        var target = Cruise;
+        Limiter = "cruise";
+        Cap(ref target, BendSpeed(at, vehicle.Preset.BodySize.Z), "a bend");
         foreach (var slow in slowPoints)
-            target = MathF.Min(target, MathF.Sqrt(SlowSpeed * SlowSpeed + 2f * Braking * MathF.Max(Vector3.Distance(slow, at) - 10f, 0f)));
-        target = MathF.Min(target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)));
+            Cap(ref target, MathF.Sqrt(SlowSpeed * SlowSpeed + 2f * Braking * MathF.Max(Vector3.Distance(slow, at) - 10f, 0f)), "off the road");
+        Cap(ref target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)), "the line's end");
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
             // Where the vehicle will be along its line over the next seconds: in a turn that is not straight ahead.
@@ -106,14 +117,22 @@ public sealed class PursuitDriver
             heldFor = traffic < 0.5f ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
-            target = MathF.Min(target, traffic);
+            Cap(ref target, traffic, heldBy);
         }
+        if (GiveWay is { } giveWay) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
 
         Unstick(target, speed, dt);
         var error = target - speed;
         if (target < 0.3f && speed < 0.6f) return new DriveCommand(0f, 0f, steer, true);
         if (error >= 0f) return new DriveCommand(Math.Clamp(0.3f + error * 0.4f, 0f, 1f), 0f, steer, false);
         return new DriveCommand(0f, Math.Clamp(-error * 0.35f, 0f, 1f), steer, speed < 0.8f);
+    }
+
+    private void Cap(ref float target, float limit, string why)
+    {
+        if (limit >= target) return;
+        target = limit;
+        Limiter = why;
     }
 
     /// <summary>Pressed against something while wanting to go: back off a little and try again.</summary>
@@ -167,30 +186,44 @@ public sealed class PursuitDriver
         return total;
     }
 
-    /// <summary>The slowest speed a bend of the next 40 m allows, braking room counted.</summary>
-    private float BendSpeed(Vector3 at)
+    /// <summary>
+    /// The slowest speed a bend of the next 40 m allows, braking room counted; a bend the front has passed still
+    /// holds the speed down until the rest of the body, <paramref name="behind"/> metres of it, is through.
+    /// </summary>
+    private float BendSpeed(Vector3 at, float behind)
     {
         var best = float.MaxValue;
+        var first = passed + 1;
+        var back = Vector3.Distance(at, points[passed]);
+        while (first > 1 && back < behind)
+        {
+            first--;
+            back += Vector3.Distance(points[first], points[first - 1]);
+        }
         var distance = 0f;
         var from = at;
-        for (var i = passed + 1; i < points.Count - 1 && distance < 45f; i++)
+        for (var i = first; i < points.Count - 1 && distance < 45f; i++)
         {
-            distance += Vector3.Distance(from, points[i]);
-            from = points[i];
+            if (i > passed)
+            {
+                distance += Vector3.Distance(from, points[i]);
+                from = points[i];
+            }
             var inLeg = Vector3.Normalize(points[i] - points[i - 1] + new Vector3(1e-4f, 0f, 0f));
             var outLeg = Vector3.Normalize(points[i + 1] - points[i] + new Vector3(1e-4f, 0f, 0f));
             var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inLeg, outLeg), -1f, 1f));
             if (turn < 0.05f) continue;
             var spacing = MathF.Max(MathF.Min(Vector3.Distance(points[i - 1], points[i]), Vector3.Distance(points[i], points[i + 1])), 2f);
             var radius = spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
-            var bend = MathF.Max(MathF.Sqrt(LateralGrip * radius), 2.5f);
+            // Round a junction's corner the bus crawls: its steering lags and its long body cuts in and swings out.
+            var bend = MathF.Max(MathF.Sqrt((radius < TightBend ? TightGrip : LateralGrip) * radius), 2.5f);
             best = MathF.Min(best, MathF.Sqrt(bend * bend + 2f * Braking * distance));
         }
         return best;
     }
 
     /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>
-    private static float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, Vector3[] future, bool vehicles, bool walkers)
+    private float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, Vector3[] future, bool vehicles, bool walkers)
     {
         var half = self.Preset.BodySize.Z / 2f;
         var reach = 14f + speed * 3f;
@@ -202,16 +235,18 @@ public sealed class PursuitDriver
             var there = Flat(other.Transform.Position) - at;
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
-            limit = MathF.Min(limit, MathF.Min(GapSpeed(there, heading, half + 3f, reach, 2.6f), GapSpeed(soon, heading, half + 3f, reach, 2.6f)));
-            if (WillMeet(there, velocity, heading, future, half, 2.4f)) limit = 0f;
+            var gap = MathF.Min(GapSpeed(there, heading, half + 3f, reach, 2.6f), GapSpeed(soon, heading, half + 3f, reach, 2.6f));
+            if (WillMeet(there, velocity, heading, future, half, 2.4f)) gap = 0f;
+            if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
         }
         foreach (var walker in walkers ? EngineObject.FindObjectsOfType<Game.World.AICharacterControl>() : [])
         {
             if (!walker.GameObject.ActiveInHierarchy) continue;
             var there = Flat(walker.Transform.Position) - at;
-            limit = MathF.Min(limit, GapSpeed(there, heading, half + 1f, reach, 2.2f));
+            var gap = GapSpeed(there, heading, half + 1f, reach, 2.2f);
             var pace = Flat(walker.agent?.Velocity ?? Vector3.Zero);
-            if (WillMeet(there, pace, heading, future, half, 2f)) limit = 0f;
+            if (WillMeet(there, pace, heading, future, half, 2f)) gap = 0f;
+            if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
         }
         return limit;
     }

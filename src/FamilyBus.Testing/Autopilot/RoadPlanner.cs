@@ -14,7 +14,10 @@ public sealed class RoadPlanner(CityLayout city)
     private const float PortalLead = 4f;
     private const float KerbReach = 3.5f;
     private const float GateClearance = 1.5f;
-    private const float RightTurnWidening = 2f;
+    private const float RightTurnRadius = 9f;
+    private const float ArcStep = 0.2f;
+    private const float RightTurnShift = 0.8f;
+    private const float RightTurnEase = 6f;
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
     private const float BayOvershoot = 4f;
@@ -130,7 +133,7 @@ public sealed class RoadPlanner(CityLayout city)
             if (!back.ContainsKey(at)) break;
         }
         ids.Reverse();
-        return WideRightTurns(ids);
+        return BusTurns(ids);
     }
 
     /// <summary>On the road a lane ahead and going the same way; out of a lot any lane whose node leaves room to turn in.</summary>
@@ -146,26 +149,83 @@ public sealed class RoadPlanner(CityLayout city)
     private bool AlongFront(int id, Vector3 outward) => MathF.Abs(Vector3.Dot(LaneDirection(id), outward)) < 0.3f;
 
     /// <summary>
-    /// A long vehicle's rear wheels cut inside a right turn toward the corner's kerb and buildings, so the points of a
-    /// right turn through a junction move out toward the junction's middle.
+    /// A 12 m bus cannot follow the tight corner of a right turn through a junction: its rear wheels cut over the
+    /// corner and its side sweeps the lamps by the kerb. Each right turn is drawn afresh as an arc of a radius the bus
+    /// steers comfortably, tangent to the lane it leaves and the lane it joins.
     /// </summary>
-    private List<Vector3> WideRightTurns(List<int> ids)
+    private List<Vector3> BusTurns(List<int> ids)
     {
         var points = ids.Select(id => City.Nodes[id].Position with { Y = 0f }).ToList();
-        var wide = new List<Vector3>(points);
-        for (var i = 1; i + 1 < points.Count; i++)
+        var lane = ids.Select(id => City.Nodes[id].Lane is not null).ToList();
+        var result = new List<Vector3>();
+        var i = 0;
+        while (i < points.Count)
         {
-            if (City.Nodes[ids[i]].Lane is not null) continue;
-            var start = i;
-            while (i + 1 < points.Count && City.Nodes[ids[i]].Lane is null) i++;
-            var into = Vector3.Normalize(points[start] - points[start - 1] + new Vector3(1e-5f, 0f, 0f));
-            var outOf = Vector3.Normalize(points[Math.Min(i + 1, points.Count - 1)] - points[i] + new Vector3(1e-5f, 0f, 0f));
-            if (Vector3.Cross(into, outOf).Y <= 0.3f) continue;
-            var outward = Vector3.Normalize(Vector3.Cross(into, Vector3.UnitY) - Vector3.Cross(outOf, Vector3.UnitY) + into - outOf);
-            for (var k = start; k <= i; k++) wide[k] = points[k] + outward * RightTurnWidening;
+            if (lane[i] || i == 0)
+            {
+                result.Add(points[i++]);
+                continue;
+            }
+            var first = i;
+            while (i < points.Count && !lane[i]) i++;
+            if (i >= points.Count || result.Count < 1)
+            {
+                result.AddRange(points[first..i]);
+                continue;
+            }
+            var before = points[first - 1];
+            var into = Direction(first >= 2 && lane[first - 2] ? before - points[first - 2] : points[first] - before);
+            var after = points[i];
+            var outOf = Direction(i + 1 < points.Count && lane[i + 1] ? points[i + 1] - after : after - points[i - 1]);
+            var arc = Arc(before, into, after, outOf);
+            if (arc is null)
+            {
+                result.AddRange(points[first..i]);
+                continue;
+            }
+            // Lane points the arc now covers are dropped: the ones past its start, and the ones before its end.
+            while (result.Count > 1 && Vector3.Dot(result[^1] - arc[0], into) > -1f) result.RemoveAt(result.Count - 1);
+            result.AddRange(arc);
+            while (i < points.Count && lane[i] && Vector3.Dot(points[i] - arc[^1], outOf) < 1f) i++;
         }
-        return wide;
+        return result;
     }
+
+    /// <summary>Points of a right-turn arc from the line through <paramref name="before"/> into the line through <paramref name="after"/>; null for a left turn or nearly straight on.</summary>
+    private static List<Vector3>? Arc(Vector3 before, Vector3 into, Vector3 after, Vector3 outOf)
+    {
+        var cross = Vector3.Cross(into, outOf).Y;
+        var turn = MathF.Acos(Math.Clamp(Vector3.Dot(into, outOf), -1f, 1f));
+        // Left turns sweep the junction's wide side, where the lanes' own turn paths leave the bus room enough.
+        if (cross <= 0f || turn < 0.35f || turn > 2.2f) return null;
+        // Where the two lane lines meet: before + into * a = after - outOf * b, solved on the ground plane.
+        var gap = after - before;
+        var det = into.X * -outOf.Z - into.Z * -outOf.X;
+        if (MathF.Abs(det) < 1e-3f) return null;
+        var a = (gap.X * -outOf.Z - gap.Z * -outOf.X) / det;
+        var meet = before + into * a;
+        const float radius = RightTurnRadius;
+        var tangent = radius * MathF.Tan(turn / 2f);
+        var start = meet - into * tangent;
+        // Up x heading points to the right of the heading, where the turn's centre lies.
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, into));
+        var centre = start + side * radius;
+        var steps = Math.Max((int)MathF.Ceiling(turn / ArcStep), 2);
+        var arc = new List<Vector3>(steps + 2);
+        // Through the turn the bus keeps out toward the middle of the road, as its tail cuts in behind it, and only
+        // eases back into its lane once it is straight again.
+        const float shift = RightTurnShift;
+        for (var k = 0; k <= steps; k++)
+        {
+            var angle = turn * k / steps;
+            var radial = Vector3.Transform(start - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+            arc.Add(centre + radial * (1f + shift / radius));
+        }
+        arc.Add(arc[^1] + outOf * RightTurnEase - (arc[^1] - centre) * (0.5f * shift / (radius + shift)));
+        return arc;
+    }
+
+    private static Vector3 Direction(Vector3 v) => Vector3.Normalize(Flat(v) + new Vector3(1e-5f, 0f, 0f));
 
     private IEnumerable<int> Successors(int id)
     {

@@ -24,7 +24,7 @@ public static class CommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot of the window to FILE, then exit", HelpName = "FILE" };
     private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "With --screenshot: seconds after the start to take it (default 1)", HelpName = "S" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "With --level: let the autopilot play the level; exit 0 when it completes, 3 when it fails, 4 when it runs out of time" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autopilot play the --level given, or without one the bus levels through the menus from the newest open one; exit 0 when the last level played completes, 3 when it fails, 4 when it runs out of time" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run the steps of FILE against the game; exit 4 when a step fails", HelpName = "FILE" };
 
     public static RootCommand Build()
@@ -79,7 +79,6 @@ public static class CommandLine
         if (o.FixedDt is <= 0 or > 1) return "--fixed-dt must be between 0 and 1 second";
         if (o.Frames is not null && o.Seconds is not null) return "give either --frames or --seconds, not both";
         if ((o.Frames is not null || o.Seconds is not null) && !o.Headless) return "--frames and --seconds need --headless";
-        if (o.Autoplay && o.Level is null) return "--autoplay needs --level N to know which level to play";
         if (o.Autoplay && o.Script is not null) return "give either --autoplay or --script, not both";
         if (o.Autoplay && (o.Frames is not null || o.Seconds is not null)) return "the autopilot decides how long it runs: leave out --frames and --seconds";
         if (o.Headless && o.Frames is null && o.Seconds is null && !o.ResetProgress && o.Script is null && !o.Autoplay)

@@ -47,7 +47,7 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
         Assert.Equal((AutopilotOutcome.Failed, "Crashed"), (result.Outcome, result.FailCause));
     }
 
-    [Fact(Skip = "chasing a walker onto the pavement first scrapes the street furniture three times, which fails the level as a crash")]
+    [Fact]
     public void RunningOverAWalkerFailsWithKilledAnInnocent()
     {
         using var game = Start();

@@ -1,5 +1,4 @@
 using FamilyBus.Engine;
-using FamilyBus.Engine.Storage;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Shell;
 using FamilyBus.Testing;
@@ -20,8 +19,8 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "the autopilot still crashes into oncoming traffic while turning left on this route")]
-    [InlineData(4, Skip = "the autopilot still meets traffic or a walker on this long route before the end")]
+    [InlineData(3, Skip = "driving into the pump bay the bus cannot straighten up in time and scrapes Pump 1 until it counts as a crash; squared up nose-in, it cannot drive out again")]
+    [InlineData(4, Skip = "the tank still runs dry on the way to the pump: the bus crawls round every corner and the first leg alone takes two minutes")]
     public void PlaysTheLevelToItsEnd(int level)
     {
         using var folder = new ProgressFolder(level);
@@ -33,11 +32,13 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         var result = Play(game, pilot);
 
         Assert.True(result.Outcome == AutopilotOutcome.Completed, $"{result}");
-        var riders = PaidRiders(LevelManager._levelInstance!);
+        var takings = LevelTakings.Of(LevelManager._levelInstance!);
         var reward = MissionManager.Instance!.getReward();
-        var fuelStops = 200 * (LevelManager._levelInstance!.gasObj.Count(g => !g.ActiveSelf) + (HasGasStation(LevelManager._levelInstance) ? 1 : 0));
-        Assert.Equal(cashBefore + 200 * riders + reward - fuelStops, StoreManager.Instance.GetTotalCoins());
-        Assert.True(riders > 0, "riders were paid for");
+        Assert.Equal(cashBefore + takings.Cash + reward, StoreManager.Instance.GetTotalCoins());
+        Assert.True(takings.PaidRiders > 0, "riders were paid for");
+        var leftBehind = LevelManager._levelInstance!.busStop.SelectMany(s => s.passengers)
+            .Count(p => p.charObj is { ActiveInHierarchy: true } rider && rider.CompareTag("Passengers"));
+        Assert.True(leftBehind == 0, $"{leftBehind} riders were still walking to the bus or waiting when it drove off");
         Assert.Equal(level + 1, MissionManager.Instance.GetunLockedLevels());
     }
 
@@ -55,27 +56,4 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
                 output.WriteLine($"{e.Level}: {e.Message}");
         }
     }
-
-    /// <summary>A save folder whose progress has unlocked the level played, as when it is the next one to play.</summary>
-    private sealed class ProgressFolder : IDisposable
-    {
-        public ProgressFolder(int unlocked)
-        {
-            Path = Directory.CreateTempSubdirectory("familybus-autopilot-").FullName;
-            using var store = SqlitePrefsStore.Open(Path);
-            // Marked as set up, or the first start would lock everything again.
-            store.Set(PrefKeys.UpdateReferenceSet, PrefValue.Of("True"));
-            store.Set(PrefKeys.UnlockedMissions, PrefValue.Of(unlocked));
-        }
-
-        public string Path { get; }
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
-
-    /// <summary>Riders who got off at a later stop of the route: each paid 200.</summary>
-    private static int PaidRiders(LevelManager level) =>
-        level.busStop.SelectMany(s => s.passengers).Count(p => p.charObj!.CompareTag("Untagged"));
-
-    private static bool HasGasStation(LevelManager level) => level.levelObjective.Any(o => o.taskObj?.CompareTag("GasStation") == true);
 }

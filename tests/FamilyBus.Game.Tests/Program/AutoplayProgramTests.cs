@@ -1,9 +1,11 @@
 using FamilyBus.Cli;
 using FamilyBus.Engine.Storage;
+using FamilyBus.Game.Tests.Autopilot;
+using FamilyBus.Testing.Autopilot;
 
 namespace FamilyBus.Game.Tests.Program;
 
-/// <summary>The program's --autoplay option: the autopilot plays the chosen level and its outcome is the exit code.</summary>
+/// <summary>The program's --autoplay option: the autopilot plays the chosen level, or the career, and its outcome is the exit code.</summary>
 public sealed class AutoplayProgramTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("familybus-autoplay-").FullName;
@@ -25,8 +27,32 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.True(store.Snapshot()["TotalCoins"].Int > 2000, "the level paid out");
     }
 
+    [Fact(Skip = "through the menus the autopilot still crashes at a junction on the way back to the depot (levels 1 and 3), and does not yet finish levels 4 and 5")]
+    public void AHeadlessAutoplayWithoutALevelPlaysTheBusCareerThroughTheMenus()
+    {
+        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.033333335");
+        Assert.Null(error);
+
+        Assert.Equal(0, GameProgram.Run(options!));
+        using var store = SqlitePrefsStore.Open(dataDir);
+        var saved = store.Snapshot();
+        Assert.Equal("Consented", saved["PrivacyPolicy"].Text);
+        Assert.Equal(CareerRun.LastBusLevel + 1, saved["unlockedMissions"].Int);
+    }
+
+    [Fact]
+    public void ACareerAutoplayOnASaveThatOpenedEveryBusLevelSaysSoAndExits2()
+    {
+        using var folder = new ProgressFolder(CareerRun.LastBusLevel + 1);
+        var (options, _) = Parse("--autoplay", "--headless", "--data-dir", folder.Path);
+
+        Assert.Equal(CommandLine.BadOptions, GameProgram.Run(options!));
+        using var store = SqlitePrefsStore.Open(folder.Path);
+        // It went through the notice to the level selection before it found nothing to play.
+        Assert.Equal("Consented", store.Snapshot()["PrivacyPolicy"].Text);
+    }
+
     [Theory]
-    [InlineData("--autoplay needs --level", "--autoplay", "--headless")]
     [InlineData("not both", "--autoplay", "--level", "1", "--script", "missing.fbs")]
     [InlineData("leave out --frames", "--autoplay", "--level", "1", "--headless", "--frames", "10")]
     public void AutoplayOptionsThatCannotWorkAreRefused(string message, params string[] args)

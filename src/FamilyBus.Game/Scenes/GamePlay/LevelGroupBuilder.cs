@@ -24,6 +24,11 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     public const string GasFillTag = "GasFill";
 
     private const float VolumeHeight = 4f;
+
+    /// <summary>How far the city bus's passenger door stands behind its nose, metres.</summary>
+    private const float BusDoorToNose = 5.8f;
+
+    private const float StopVolumeLength = 6f;
     private const float ArrowHeight = 6f;
 
     private static readonly Color ArrowColor = Color.FromHex("#FFC53D");
@@ -107,8 +112,11 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         var layout = stage.City.Layout;
         if (step.Stop is { } stop)
         {
+            // The bus is held the moment its nose touches the volume, so the volume starts a door-to-nose length past
+            // the halt point: the bus stops with its door beside the riders waiting on the kerb.
             var halt = layout.Stop(level.Route[stop].At);
-            return (halt.Halt, halt.TravelYaw, new Vector3(layout.Map.LaneWidth, VolumeHeight, 14f));
+            var travel = Vector3.Transform(Vector3.UnitZ, EngineMath.Euler(0f, halt.TravelYaw, 0f));
+            return (halt.Halt + travel * (BusDoorToNose + StopVolumeLength / 2f), halt.TravelYaw, new Vector3(layout.Map.LaneWidth, VolumeHeight, StopVolumeLength));
         }
         var spot = Spot(step.At!);
         var extent = layout.SpotNames.Contains(step.At!) ? layout.Spot(step.At!).Size : Vector2.Zero;

@@ -1,0 +1,138 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Game.Scenes.City;
+using FamilyBus.Kit.Traffic;
+
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>
+/// Gives way at junctions the way a bus driver does where traffic takes turns: comes up to the next junction on its
+/// line at a pace it can stop from, and waits at its edge while a car is in it, or holds the right of way through it
+/// on a path that may cross the bus's. Cars not yet holding it wait at their stop lines for a bus that is on the square
+/// or about to be, so they are not waited for. Once the bus's nose is in, it drives on through.
+/// </summary>
+public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
+{
+    private const float LookAhead = 50f;
+    private const float Sample = 1f;
+    private const float StopShort = 0.5f;
+    private const float CommitDepth = 2f;
+    private const float ApproachSpeed = 8f;
+    private const float Braking = 1.8f;
+    private const float HardBraking = 4f;
+    private const float LeavingSpeed = 1f;
+
+    private Dictionary<RoadJunction, WayJunction>? rights;
+    private RoadJunction? committed;
+    /// <summary>What it last waited for, for a report; empty while the way is clear.</summary>
+    public string WaitingFor { get; private set; } = "";
+
+    /// <summary>
+    /// The fastest the vehicle may go now: unlimited when no junction lies ahead or it is already in one, else a pace
+    /// that stops its nose at the junction's edge while the junction is not clear.
+    /// </summary>
+    /// <param name="self">The vehicle driven, left out of the traffic looked at.</param>
+    /// <param name="half">Half the vehicle's length: its nose lies this far ahead of its position.</param>
+    /// <param name="along">The point the given distance ahead on the vehicle's line.</param>
+    public float Limit(GameObject self, Vector3 at, float half, float speed, Func<float, Vector3> along)
+    {
+        WaitingFor = "";
+        if (committed is { } held && Inside(held, at, half + 2f)) return float.MaxValue;
+        committed = null;
+        if (Ahead(at, along) is not { } next) return float.MaxValue;
+        var (junction, entry) = next;
+        var stop = entry - half + StopShort;
+        if (stop < -CommitDepth)
+        {
+            committed = junction;
+            return float.MaxValue;
+        }
+        var into = Heading(along, MathF.Max(entry, 0f));
+        var conflict = Conflict(self, junction, into);
+        if (conflict is null)
+        {
+            // Slow enough on the way in to stop for whatever turns up at the last moment.
+            return MathF.Sqrt(ApproachSpeed * ApproachSpeed + 2f * Braking * MathF.Max(stop, 0f));
+        }
+        if (speed * speed / (2f * HardBraking) > stop + 1f && stop > 0f)
+        {
+            // Too close to stop short: going on through clears the junction soonest.
+            return float.MaxValue;
+        }
+        WaitingFor = conflict;
+        return stop <= 0f ? 0f : MathF.Sqrt(2f * Braking * stop);
+    }
+
+    /// <summary>The first junction the line enters within reach, and how far along the line its edge lies.</summary>
+    private (RoadJunction Junction, float Entry)? Ahead(Vector3 at, Func<float, Vector3> along)
+    {
+        var near = junctions.Where(j => Flat(j.Centre - at).Length() < LookAhead + j.Size).ToList();
+        if (near.Count == 0) return null;
+        var previous = at;
+        for (var s = 0f; s <= LookAhead; s += Sample)
+        {
+            var point = along(s);
+            // The line ends short of the look-ahead: its last point repeats.
+            if (s > 0f && Vector3.DistanceSquared(point, previous) < 1e-4f) return null;
+            previous = point;
+            foreach (var junction in near)
+                if (Inside(junction, point, 0f)) return (junction, s);
+        }
+        return null;
+    }
+
+    /// <summary>What keeps the junction from being clear for the bus, or null when it is.</summary>
+    private string? Conflict(GameObject self, RoadJunction junction, Vector3 into)
+    {
+        var half = junction.Size / 2f;
+        foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
+        {
+            if (other.GameObject == self || !other.GameObject.ActiveInHierarchy || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
+            if (!Inside(junction, other.Transform.Position, 1.5f)) continue;
+            var offset = Flat(other.Transform.Position - junction.Centre);
+            var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
+            var leaving = Vector3.Dot(velocity, offset) > 0f && velocity.Length() > 2f && MaxAxis(offset) > half * 0.5f;
+            if (!leaving) return $"{other.Name} in the junction";
+        }
+        if (RightOfWay(junction) is not { } right) return null;
+        foreach (var holder in right.Holders)
+        {
+            if (holder.GameObject == self || Inside(junction, holder.Transform.Position, 1.5f)) continue;
+            var offset = Flat(holder.Transform.Position - junction.Centre);
+            var velocity = Flat(holder.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
+            // Out of the square again and driving off: it lets go of the junction on its next look.
+            if (Vector3.Dot(velocity, offset) > LeavingSpeed * offset.Length()) continue;
+            // Coming in behind the bus, or in front of it the same way: the gap to the car ahead handles that.
+            if (Vector3.Dot(Arm(offset), into) < -0.7f) continue;
+            return $"{holder.Name} holding the junction";
+        }
+        return null;
+    }
+
+    /// <summary>The traffic's right of way through a junction of the layout: the way nodes on its square share it.</summary>
+    private WayJunction? RightOfWay(RoadJunction junction)
+    {
+        rights ??= EngineObject.FindObjectsOfType<WayNode>().Select(n => n.Junction).OfType<WayJunction>().Distinct()
+            .Select(w => (Way: w, Road: junctions.MinBy(j => Flat(j.Centre - w.Centre).Length())!))
+            .Where(p => Flat(p.Road.Centre - p.Way.Centre).Length() < 1f)
+            .ToDictionary(p => p.Road, p => p.Way);
+        return rights.GetValueOrDefault(junction);
+    }
+
+    /// <summary>The direction of the road a point off a junction lies on, out from the junction.</summary>
+    private static Vector3 Arm(Vector3 offset) =>
+        MathF.Abs(offset.X) > MathF.Abs(offset.Z) ? new Vector3(MathF.Sign(offset.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(offset.Z));
+
+    private static Vector3 Heading(Func<float, Vector3> along, float s)
+    {
+        var way = Flat(along(s + 1f) - along(MathF.Max(s - 1f, 0f)));
+        return way.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(way);
+    }
+
+    private static bool Inside(RoadJunction junction, Vector3 point, float margin) => MaxAxis(Flat(point - junction.Centre)) < junction.Size / 2f + margin;
+
+    private static float MaxAxis(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Z));
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}

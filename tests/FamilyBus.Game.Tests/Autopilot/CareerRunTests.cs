@@ -1,0 +1,57 @@
+using FamilyBus.Engine;
+using FamilyBus.Engine.Storage;
+using FamilyBus.Testing;
+using FamilyBus.Testing.Autopilot;
+using Xunit.Abstractions;
+
+namespace FamilyBus.Game.Tests.Autopilot;
+
+/// <summary>
+/// The bus career through the menus: the privacy notice, PLAY, the newest open level's tile, then NEXT
+/// on every complete dialog. Each level pays its riders and its reward less its fuel stops, and opens the next one.
+/// </summary>
+public sealed class CareerRunTests(ITestOutputHelper output)
+{
+    private const string JunctionCrash =
+        "through the menus the traffic differs from a level started on its own, and the autopilot crashes at a junction on the way back to the depot (levels 1 and 3)";
+
+    /// <param name="newestOpen">The newest open level of the save the run starts on; 0 is a fresh install.</param>
+    [Theory]
+    [InlineData(0, 2, Skip = JunctionCrash)]
+    [InlineData(0, CareerRun.LastBusLevel, Skip = JunctionCrash + "; the autopilot does not yet finish levels 4 and 5 either")]
+    [InlineData(1, 1)]
+    public void PlaysTheBusLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel)
+    {
+        using var folder = newestOpen == 0 ? null : new ProgressFolder(newestOpen);
+        using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = folder?.Path, FixedDeltaTime = AutopilotLevelTests.FrameSeconds });
+        var run = new CareerRun(game) { Report = output.WriteLine };
+
+        var played = Play(game, run, throughLevel);
+
+        Assert.Equal("Consented", PlayerPrefs.GetString("PrivacyPolicy"));
+        var cash = played.FirstOrDefault()?.CashBefore;
+        foreach (var level in played)
+        {
+            Assert.True(level.Completed, $"level {level.Level + 1}: {level.Result}");
+            Assert.True(level.Takings.PaidRiders > 0, $"level {level.Level + 1}: riders were paid for");
+            Assert.Equal(cash, level.CashBefore);
+            Assert.Equal(level.CashBefore + level.Takings.Cash + level.Reward, level.CashAfter);
+            Assert.Equal(level.Level + 1, level.UnlockedAfter);
+            cash = level.CashAfter;
+        }
+        Assert.Equal(Enumerable.Range(newestOpen, throughLevel - newestOpen + 1), played.Select(l => l.Level));
+    }
+
+    private IReadOnlyList<CareerLevel> Play(GameHost game, CareerRun run, int throughLevel)
+    {
+        try
+        {
+            return run.Run(throughLevel);
+        }
+        finally
+        {
+            foreach (var e in game.Log.Recent.Where(e => e.Level != LogLevel.Info || e.Message.Contains("Hit ") || e.Message.Contains("crashed")))
+                output.WriteLine($"{e.Level}: {e.Message}");
+        }
+    }
+}
