@@ -20,7 +20,7 @@ public class FreeDriveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = GameBoot.Start(new RuntimeOptions { Seed = 1, Input = new HeadlessInput(), ContentRoot = ContentFolder() }, "ArabicScene");
+        runtime = GameBoot.Start(new RuntimeOptions { Seed = 1, Input = new HeadlessInput(), ContentRoot = BenchContent.Folder() }, "ArabicScene");
         var director = TrafficDirector.Current!;
         // Walkers arrive one every few seconds; five minutes of game time is far more than the caps need.
         for (var i = 0; i < 5 * 60 * 60 && (director.VehicleCount < director.MaxVehicles || director.HumanCount < director.MaxHumans); i++)
@@ -34,14 +34,4 @@ public class FreeDriveBenchmarks
 
     [Benchmark]
     public void FrameAtFullTraffic() => runtime.RunFrame(Frame);
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, "city.map"))) return content;
-        }
-        throw new DirectoryNotFoundException($"No folder with content/city.map above {AppContext.BaseDirectory}.");
-    }
 }

@@ -10,6 +10,7 @@ public abstract class Behaviour : Component
     private bool enabled = true;
     internal bool IsAwake;
     internal bool IsLive;
+    internal int LiveSlot = -1;
     internal bool HasStarted;
     internal bool StartQueued;
     internal CallbackSet Callbacks;
@@ -88,6 +89,7 @@ public abstract class Behaviour : Component
         base.ResetRuntimeState();
         IsAwake = false;
         IsLive = false;
+        LiveSlot = -1;
         HasStarted = false;
         StartQueued = false;
     }

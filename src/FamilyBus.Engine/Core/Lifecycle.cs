@@ -9,9 +9,7 @@ internal sealed class Lifecycle(Runtime runtime)
 {
     private int deferral;
     private readonly List<GameObject> deferred = [];
-    private readonly List<Behaviour> live = [];
-    private Behaviour[] liveSnapshot = [];
-    private bool liveChanged;
+    private readonly LiveBehaviourList live = new();
     private readonly List<Behaviour> pendingStart = [];
 
     public bool IsDeferring => deferral > 0;
@@ -75,7 +73,6 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             b.IsLive = true;
             live.Add(b);
-            liveChanged = true;
             if (!b.HasStarted && !b.StartQueued)
             {
                 b.StartQueued = true;
@@ -87,7 +84,6 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             b.IsLive = false;
             live.Remove(b);
-            liveChanged = true;
             runtime.Guard(b, Callback.OnDisable);
         }
     }
@@ -110,15 +106,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
-    public Behaviour[] LiveBehaviours()
-    {
-        if (liveChanged)
-        {
-            liveSnapshot = [.. live];
-            liveChanged = false;
-        }
-        return liveSnapshot;
-    }
+    public Behaviour[] LiveBehaviours() => live.Snapshot();
 
     /// <summary>Ends an object's life now: OnDisable for live behaviours, OnDestroy for woken ones, children first.</summary>
     public void DestroyNow(GameObject obj)
@@ -140,7 +128,6 @@ internal sealed class Lifecycle(Runtime runtime)
             {
                 b.IsLive = false;
                 live.Remove(b);
-                liveChanged = true;
                 runtime.Guard(b, Callback.OnDisable);
             }
             runtime.Routines.StopAll(b);

@@ -11,6 +11,9 @@ public sealed class Transform : Component
     private Transform? parent;
     internal readonly List<Transform> Children = [];
 
+    /// <summary>Counts changes to the local pose and the parent, so a watcher can tell a transform that stood still cheaply.</summary>
+    internal int Version;
+
     public Transform? Parent
     {
         get => parent;
@@ -42,11 +45,35 @@ public sealed class Transform : Component
         return current;
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Version++;
+        }
+    }
 
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Version++;
+        }
+    }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Version++;
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -57,7 +84,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => parent is null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -121,6 +148,7 @@ public sealed class Transform : Component
         var wasActive = GameObject.ActiveInHierarchy;
         parent?.Children.Remove(this);
         parent = newParent;
+        Version++;
         newParent?.Children.Add(this);
         if (worldPositionStays)
         {
@@ -174,6 +202,7 @@ public sealed class Transform : Component
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        Version++;
     }
 }
 

@@ -9,6 +9,9 @@ namespace FamilyBus.Engine.Physics;
 /// </summary>
 internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? rigidbody)
 {
+    private Transform[] chain = [];
+    private int[] versions = [];
+
     public GameObject Owner { get; } = owner;
 
     public Rigidbody? Rigidbody { get; } = rigidbody;
@@ -28,6 +31,33 @@ internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? 
     public Quaternion SyncedRotation { get; set; }
 
     public Vector3 SyncedScale { get; set; }
+
+    /// <summary>Whether the owner or one of its parents has been moved, turned, scaled or re-parented since <see cref="RememberPose"/>.</summary>
+    public bool PoseMayHaveChanged()
+    {
+        if (chain.Length == 0) return true;
+        for (var i = 0; i < chain.Length; i++)
+            if (chain[i].Version != versions[i]) return true;
+        return false;
+    }
+
+    /// <summary>Notes the change counts of the owner and its parents, once the body stands where they put it.</summary>
+    public void RememberPose()
+    {
+        var depth = 0;
+        for (var t = Owner.Transform; t is not null; t = t.Parent) depth++;
+        if (chain.Length != depth)
+        {
+            chain = new Transform[depth];
+            versions = new int[depth];
+        }
+        var i = 0;
+        for (var t = Owner.Transform; t is not null; t = t.Parent, i++)
+        {
+            chain[i] = t;
+            versions[i] = t.Version;
+        }
+    }
 
     public void Attach(Collider collider)
     {

@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal bool ShapeDirty;
     internal Transform? ResolvedParent;
     internal Rigidbody? Attached;
+    internal int ReachedStep;
 
     public bool Enabled
     {

@@ -27,13 +27,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<BodyLink> links = [];
     private readonly Dictionary<GameObject, BodyLink> staticLinks = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
-    private readonly List<Collider> triggers = [];
+    private readonly List<Collider> movers = [];
     private readonly List<(Collider Collider, RigidBodyShape Raw, Vector3 Position, Quaternion Rotation)> parts = [];
     private readonly QueryFilter filter;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private bool dirty;
     private bool ownershipDirty;
-    private bool triggersDirty;
+    private bool moversDirty;
     private int nextColliderId;
     private int stepCount;
 
@@ -74,11 +74,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         dirty = true;
         Refresh();
         PushTransforms(dt);
-        if (triggersDirty) CollectTriggers();
+        if (moversDirty) CollectMovers();
         World.Step(dt, multiThread: false);
         stepCount++;
         PullTransforms();
-        Triggers.Detect(World.DynamicTree, triggers, stepCount);
+        Triggers.Detect(World.DynamicTree, movers, stepCount);
         Triggers.Dispatch(runtime);
         Collisions.Dispatch(runtime);
     }
@@ -135,7 +135,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (var c in colliders) UpdateCollider(c);
         for (var i = links.Count - 1; i >= 0; i--)
             if (links[i].Dirty) Rebuild(links[i]);
-        if (triggersDirty) CollectTriggers();
+        if (moversDirty) CollectMovers();
     }
 
     public void ApplySettings(BodyLink link)
@@ -236,9 +236,12 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var live = c.TakesPart;
         var parent = c.Transform.Parent;
-        if (parent != c.ResolvedParent) c.OwnerDirty = true;
-        if (live == c.Live && !c.OwnerDirty && !c.ShapeDirty) return;
-        if (c.OwnerDirty)
+        var moved = parent != c.ResolvedParent;
+        if (live == c.Live && !moved && !c.OwnerDirty && !c.ShapeDirty) return;
+        // A rigidbody added or removed anywhere makes every collider look up its owner again; one whose owner, parent,
+        // shape and state all stay as they were keeps its body, or each car spawned would rebuild the whole town.
+        var changed = live != c.Live || moved || c.ShapeDirty;
+        if (c.OwnerDirty || moved)
         {
             c.Attached = c.GetComponentInParent<Rigidbody>();
             c.ResolvedParent = parent;
@@ -252,7 +255,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             target?.Attach(c);
             c.Link = target;
         }
-        if (c.Link is { } link) link.Dirty = true;
+        else if (changed && c.Link is { } link)
+        {
+            link.Dirty = true;
+        }
         c.Live = live;
         c.ShapeDirty = false;
     }
@@ -271,7 +277,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void Rebuild(BodyLink link)
     {
         link.Dirty = false;
-        triggersDirty = true;
+        moversDirty = true;
         var wanted = link.Rigidbody is { } rb ? rb.Live : link.Colliders.Count > 0;
         if (link.Body is { } existing) ClearShapes(existing);
         if (!wanted)
@@ -400,12 +406,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         body.SetMassInertia(inertia, mass, false);
     }
 
-    private void CollectTriggers()
+    /// <summary>Every trigger pair has a collider with a rigidbody on one side; those colliders are where the trigger pass looks.</summary>
+    private void CollectMovers()
     {
-        triggersDirty = false;
-        triggers.Clear();
+        moversDirty = false;
+        movers.Clear();
         foreach (var c in colliders)
-            if (c.Live && c.IsTrigger && c.Shape is not null) triggers.Add(c);
+            if (c.Live && c.Attached is not null && c.Shape is not null) movers.Add(c);
     }
 
     private void PushTransforms(float dt)
@@ -414,6 +421,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var link = links[i];
             if (link.Body is not { } body) continue;
+            // Most of the world is scenery that never moves; its poses are worked out only when a transform changed.
+            if (link.Rigidbody is null && !link.PoseMayHaveChanged()) continue;
             var t = link.Owner.Transform;
             if (t.LossyScale != link.SyncedScale)
             {
@@ -425,6 +434,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 var position = t.Position;
                 var rotation = t.Rotation;
                 if (position != link.SyncedPosition || rotation != link.SyncedRotation) Teleport(link, body, position, rotation);
+                link.RememberPose();
                 continue;
             }
             if (rb.IsKinematic)

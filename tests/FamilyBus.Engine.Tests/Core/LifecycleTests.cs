@@ -108,6 +108,32 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(GameObject.Find("a"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(70)]
+    public void UpdatesRunInTheOrderBehavioursCameAliveWhateverWasSwitchedOffBetween(int switchedOff)
+    {
+        var probes = Enumerable.Range(0, 100).Select(i =>
+        {
+            var probe = new GameObject($"o{i}").AddComponent<Probe>();
+            probe.Label = i.ToString();
+            return probe;
+        }).ToList();
+        rt.RunFrame(0.01f);
+        // Every other one goes, so the survivors are spread over the whole list.
+        var off = probes.Where((_, i) => i % 2 == 1).Concat(probes.Where((_, i) => i % 2 == 0)).Take(switchedOff).ToList();
+        foreach (var probe in off) probe.GameObject.SetActive(false);
+        var back = off.Take(off.Count / 2).Reverse().ToList();
+        foreach (var probe in back) probe.GameObject.SetActive(true);
+        Probe.Calls.Clear();
+
+        rt.RunFrame(0.01f);
+
+        var expected = probes.Except(off).Concat(back).Select(p => $"{p.Label}.Update");
+        Assert.Equal(expected, Probe.Calls.Where(c => c.EndsWith(".Update")));
+        Assert.Equal(100 - off.Count + back.Count, rt.LiveBehaviours);
+    }
+
     [Fact]
     public void InstantiateCopiesTheTreeAndPointsInnerReferencesAtTheCopies()
     {

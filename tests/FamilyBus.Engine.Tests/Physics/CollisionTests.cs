@@ -32,6 +32,26 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void ABodySpawnedOrRemovedElsewhereDoesNotStartAContactAgainThatNeverEnded()
+    {
+        using var rt = NewRuntime();
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        var crate = Box("Crate", new Vector3(0, 1f, 0), Vector3.One);
+        crate.Body();
+        var log = crate.Log();
+        rt.Seconds(2);
+        Assert.Equal(1, log.Count("collide"));
+
+        var other = Box("Other", new Vector3(50, 1f, 50), Vector3.One);
+        other.Body();
+        rt.Seconds(1);
+        EngineObject.Destroy(other.GameObject);
+        rt.Seconds(1);
+
+        Assert.Equal(1, log.Count("collide"));
+    }
+
+    [Fact]
     public void CollisionReachesTheRigidbodyObjectOfAChildCollider()
     {
         using var rt = NewRuntime();

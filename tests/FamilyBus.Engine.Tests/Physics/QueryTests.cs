@@ -32,6 +32,42 @@ public sealed class QueryTests
         Near(-Vector3.UnitZ, hit.Normal);
     }
 
+    public enum Move { Object, Parent, Grandparent, NewParent, ParentScale }
+
+    [Theory]
+    [InlineData(Move.Object)]
+    [InlineData(Move.Parent)]
+    [InlineData(Move.Grandparent)]
+    [InlineData(Move.NewParent)]
+    [InlineData(Move.ParentScale)]
+    public void SceneryThatCodeMovesIsFoundWhereItWentAfterSteadySteps(Move move)
+    {
+        using var rt = NewRuntime();
+        var block = new GameObject("Block");
+        var street = new GameObject("Street", block.Transform);
+        var post = Box("Post", Vector3.Zero, Vector3.One);
+        post.Transform.SetParent(street.Transform);
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.Transform.Position = new Vector3(20, 0, 0);
+        rt.Steps(3);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+
+        switch (move)
+        {
+            case Move.Object: post.Transform.Position = new Vector3(20, 0, 0); break;
+            case Move.Parent: street.Transform.LocalPosition = new Vector3(20, 0, 0); break;
+            case Move.Grandparent: block.Transform.Position = new Vector3(20, 0, 0); break;
+            case Move.NewParent: post.Transform.SetParent(elsewhere.Transform, worldPositionStays: false); break;
+            case Move.ParentScale: street.Transform.LocalScale = new Vector3(0.1f, 1, 0.1f); break;
+        }
+        rt.Steps(1);
+
+        // A post shrunk to a tenth of its width no longer reaches 0.4 m from its middle; a moved one is 20 m away.
+        var (found, gone) = move == Move.ParentScale ? (Vector3.Zero, new Vector3(0.4f, 0, 0)) : (new Vector3(20, 0, 0), Vector3.Zero);
+        Assert.True(Physics.Raycast(found + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+        Assert.False(Physics.Raycast(gone + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+    }
+
     [Fact]
     public void RaycastStopsAtItsMaximumDistanceAndMissesOtherLayers()
     {

@@ -141,6 +141,44 @@ public sealed class TriggerTests
         Assert.Equal(enters, otherLog.Count("enter"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMovingTriggerAndAStaticOneMeetOnceWhicheverWasMadeFirst(bool movingFirst)
+    {
+        using var rt = NewRuntime();
+        var ball = movingFirst ? Ball("Ball", Vector3.Zero, trigger: true) : null;
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        ball ??= Ball("Ball", Vector3.Zero, trigger: true);
+        ball.Body(kinematic: true);
+        var volumeLog = volume.Log();
+        var ballLog = ball.Log();
+
+        rt.Steps(3);
+
+        Assert.Equal(["enter Ball", "stay Ball", "stay Ball"], volumeLog.Events);
+        Assert.Equal(["enter Volume", "stay Volume", "stay Volume"], ballLog.Events);
+    }
+
+    [Fact]
+    public void VolumesEnteredInOneStepHearItInTheOrderTheyWereMade()
+    {
+        using var rt = NewRuntime();
+        var heard = new List<string>();
+        var names = new[] { "East", "West", "North", "South", "Middle", "Top" };
+        var offsets = new[] { new Vector3(1, 0, 0), new Vector3(-1, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, -1), Vector3.Zero, new Vector3(0, 1, 0) };
+        for (var i = 0; i < names.Length; i++)
+            Box(names[i], offsets[i], new Vector3(2, 2, 2), trigger: true).GameObject.AddComponent<EnterOrder>().Heard = heard;
+        var walker = Ball("Walker", new Vector3(30, 0, 0));
+        walker.Body(kinematic: true);
+        rt.Steps(1);
+
+        walker.Transform.Position = Vector3.Zero;
+        rt.Steps(1);
+
+        Assert.Equal(names, heard);
+    }
+
     [Fact]
     public void ACopiedVolumeReportsOnItsOwn()
     {
@@ -155,4 +193,12 @@ public sealed class TriggerTests
         Assert.Empty(templateLog.Events);
         Assert.Equal(["enter Walker"], copy.GetComponent<ContactLog>()!.Events);
     }
+}
+
+/// <summary>Writes the name of its object into a list shared by several volumes when something enters.</summary>
+public sealed class EnterOrder : Behaviour
+{
+    public List<string> Heard = [];
+
+    protected internal override void OnTriggerEnter(Collider other) => Heard.Add(Name);
 }

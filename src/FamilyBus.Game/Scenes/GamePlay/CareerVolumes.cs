@@ -49,8 +49,11 @@ internal static class CareerVolumes
     private const float SideWallLength = 8f;
     private const float EndWallWidth = 4f;
 
-    /// <summary>The door volume reaches from the bus's side across the kerb lane onto the pavement, where riders wait.</summary>
-    private const float DoorReach = 2.8f;
+    /// <summary>
+    /// The door volume reaches from the bus's side over the kerb, where riders walk up to it, but not back to where
+    /// they wait: a bus driving past a stop takes nobody on.
+    /// </summary>
+    private const float DoorReach = 1.3f;
 
     public static void Build(CityWorld world, IReadOnlyList<LevelDefinition> levels, GamePlayHandler handler, GameUI ui, Transform canvas)
     {

@@ -29,6 +29,12 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     private const float BusDoorToNose = 5.8f;
 
     private const float StopVolumeLength = 6f;
+
+    /// <summary>
+    /// Riders wait this far back from the kerb, out of reach of the door of a bus driving past, and step up to the
+    /// door once the bus stands.
+    /// </summary>
+    private const float WaitingBack = 1.2f;
     private const float ArrowHeight = 6f;
 
     private static readonly Color ArrowColor = Color.FromHex("#FFC53D");
@@ -154,17 +160,18 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         renderer.SharedMaterial = arrowPaint;
     }
 
-    /// <summary>One entry of the route: its riders waiting on the kerb, each with the spot on the pavement it walks to after alighting.</summary>
+    /// <summary>One entry of the route: its riders waiting under the shelter's roof, each with the spot on the pavement it walks to after alighting.</summary>
     private BusStop Stop(Transform group, LevelDefinition level, RouteStop stop)
     {
         var kerb = stage.City.Layout.Stop(stop.At);
+        var back = Vector3.Transform(-Vector3.UnitZ, EngineMath.Euler(0f, kerb.Facing, 0f)) * WaitingBack;
         var riders = new Passengers[stop.Passengers.Count];
         for (var i = 0; i < riders.Length; i++)
         {
             var dropNo = stop.Passengers[i];
             var rider = CharacterFactory.Create($"Passenger {stop.Stop}.{i}", CharacterLook.RandomAdult(), walker: true, parent: group);
             rider.Tag = PassengerTag;
-            rider.Transform.SetPositionAndRotation(Waiting(kerb.Kerb, kerb.Facing, i, riders.Length), EngineMath.Euler(0f, kerb.Facing, 0f));
+            rider.Transform.SetPositionAndRotation(Waiting(kerb.Kerb, kerb.Facing, i, riders.Length) + back, EngineMath.Euler(0f, kerb.Facing, 0f));
             rider.AddComponent<NavMeshAgent>().Speed = 1.6f;
             rider.AddComponent<MoveAnimator>();
             riders[i] = new Passengers
