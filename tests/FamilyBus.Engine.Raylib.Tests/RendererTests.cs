@@ -94,6 +94,25 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.Equal(rebuilds + 2, window.Renderer.LastFrame.StaticRebuilds);
     }
 
+    /// <summary>Each runtime counts its static changes from nothing, so the window cannot tell two apart by that count.</summary>
+    [SkippableFact]
+    public void AStaticHouseOfTheNextRuntimeShownIsMergedAfresh()
+    {
+        var window = fixture.Require();
+        foreach (var (paint, channel) in new[] { (Color.Red, 'r'), (Color.Green, 'g') })
+        {
+            using var rt = Scene();
+            MainCamera();
+            Box("House", new Vector3(0, 0, 6), paint).Static = true;
+            window.Attach(rt);
+            window.Step();
+
+            var shot = Shot.Take(window, "static-next-runtime");
+
+            Assert.True(shot.IsMostly(640, 360, channel), $"the house of this runtime, painted {paint}: " + shot.Describe(640, 360));
+        }
+    }
+
     [SkippableFact]
     public void CamerasDrawByDepthIntoTheirViewports()
     {

@@ -50,6 +50,31 @@ public sealed class CityScreensTests(Screen screen, ITestOutputHelper output)
         Assert.False(Near(picture.Around(640, 500), sky, 40f), "the city, not sky, below the middle: " + picture.Describe(640, 500));
     }
 
+    [SkippableFact]
+    public void TheKitchenAtDuskIsLitWarmUnderItsCeiling()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var layout = CityLayout.Load(CityMapFile());
+        var kitchen = layout.Spot("HomeKitchen").Position;
+        var table = layout.Spot("KitchenTable").Position;
+        var back = Vector3.Normalize(kitchen - table);
+        Show(layout, CityAtmosphereKind.Dusk, kitchen + back * 1.5f + new Vector3(0f, 1.7f, 0f), table + new Vector3(0f, 0.8f, 0f));
+
+        var picture = screen.Take("dusk-kitchen");
+        Report("dusk kitchen");
+
+        var sky = ToBytes(CityAtmosphere.Dusk.Sky);
+        var haze = ToBytes(CityAtmosphere.Dusk.FogColor);
+        foreach (var x in new[] { 80, 640, 1200 })
+        {
+            var top = picture.Around(x, 20, 6);
+            Assert.True(!Near(top, sky, 30f) && !Near(top, haze, 30f), $"the ceiling, not the sky, at the top: rgb({top.R:0}, {top.G:0}, {top.B:0}) around ({x}, 20) in {picture.Path}");
+        }
+        // The room's lamps warm the walls: not the violet of the dusk shade outside.
+        var wall = picture.Around(640, 200, 20);
+        Assert.True(wall.R > wall.B && wall.R > 120f, "a warm lit wall behind the table: " + picture.Describe(640, 200));
+    }
+
     /// <summary>Eye height on the avenue's right lane, looking down the longest straight stretch of it.</summary>
     private static (Vector3 Eye, Vector3 Target) StreetView(CityLayout layout)
     {

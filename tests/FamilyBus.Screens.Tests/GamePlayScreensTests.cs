@@ -99,6 +99,31 @@ public sealed class GamePlayScreensTests(Screen screen)
     }
 
     [SkippableFact]
+    public void TheLostKeyLevelStartsInTheKitchenWithTheKeyOnTheTableInView()
+    {
+        InLevel(2, game =>
+        {
+            game.Click("OK");
+            game.RunFor(1f);
+            // Turned a little off the player's back, who stands between the camera and the key.
+            var walk = FamilyBus.Kit.Traffic.TrafficDirector.Current!.WalkCamera!;
+            walk.Yaw += 30f;
+            walk.Pitch = 20f;
+            game.RunFor(0.2f);
+            var key = LevelManager._levelInstance!.levelObjective[0].taskObj!.GetComponent<FamilyBus.Game.World.busKeyTrigger>()!.keyObj!.Transform.Position;
+            var seen = Camera.Main!.WorldToScreenPoint(key);
+            var picture = screen.Take("gameplay-kitchen");
+            Assert.InRange(seen.Z, 0.5f, 9f);
+            var (x, y) = ((int)seen.X, (int)seen.Y);
+            Assert.True(Enumerable.Range(-3, 7).Any(d => Yellow(picture.Around(x + d, y, 0))), "the yellow key on the table: " + picture.Describe(x, y));
+            // Walls and a ceiling all round: no sky at the top of the view.
+            Assert.False(Enumerable.Range(0, 8).Select(i => picture.Around(80 + i * 160, 30, 6)).Any(c => c.B > c.R + 30f && c.B > 150f), $"sky over the kitchen in {picture.Path}");
+        });
+    }
+
+    private static bool Yellow((float R, float G, float B) c) => c.R > 180f && c.G > 130f && c.B < c.G - 50f;
+
+    [SkippableFact]
     public void TheFailDialogNamesTheCause()
     {
         InLevel(2, game =>

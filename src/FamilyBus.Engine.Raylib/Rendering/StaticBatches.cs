@@ -14,6 +14,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<StaticBatch> batches = [];
     private readonly List<Source> sources = [];
     private int builtVersion = -1;
+    private RenderWorld? builtFor;
 
     /// <summary>Side of the square areas static geometry is grouped into, in world units.</summary>
     public float CellSize { get; set; } = 200f;
@@ -24,9 +25,11 @@ internal sealed class StaticBatches : IDisposable
 
     public void Refresh(RenderWorld world)
     {
-        if (world.StaticVersion == builtVersion && !SourcesChanged()) return;
+        // A window shows one runtime after another, and a new runtime's version count starts over.
+        if (world == builtFor && world.StaticVersion == builtVersion && !SourcesChanged()) return;
         Rebuild(world);
         builtVersion = world.StaticVersion;
+        builtFor = world;
     }
 
     public void Dispose()

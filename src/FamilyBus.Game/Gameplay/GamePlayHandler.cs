@@ -333,7 +333,12 @@ public sealed class GamePlayHandler : Behaviour
 
     private static void Release(GameObject vehicle) => vehicle.GetComponent<Rigidbody>()!.IsKinematic = false;
 
-    public void setThirdPersonPlayer(Transform at) => playerObj!.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+    /// <summary>Puts the player at a level's start, the walk camera straight behind him as he stands there.</summary>
+    public void setThirdPersonPlayer(Transform at)
+    {
+        playerObj!.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        TrafficDirector.Current?.WalkCamera?.Snap();
+    }
 
     public void setBusInPlayerMode() => currentVehicle = busObj;
 

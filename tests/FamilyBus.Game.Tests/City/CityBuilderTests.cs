@@ -83,6 +83,10 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
         }
     }
 
+    /// <summary>
+    /// A building with a room (the family's house) is hollow, so no one box is its size: its boxes stand round the room
+    /// and over it, and together they span its footprint up to its height.
+    /// </summary>
     [Fact]
     public void EveryBuildingHasACollidingBoxItsOwnSizeOnTheSceneryLayer()
     {
@@ -93,9 +97,12 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
             Assert.True(Physics.Raycast(centre + new Vector3(0f, building.Height + 20f, 0f), -Vector3.UnitY, out var hit), $"nothing above {centre}");
             Assert.Equal(GameLayers.StaticScenery, hit.GameObject.Layer);
             Assert.Equal(building.Height, hit.Point.Y, 0.01f);
-            var bounds = hit.Collider.Bounds;
+            var bounds = building.Room is null
+                ? hit.Collider.Bounds
+                : hit.GameObject.GetComponents<BoxCollider>().Select(b => b.Bounds).Aggregate((a, b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)));
             Assert.Equal(building.Footprint.Width, bounds.Size.X, 0.01f);
             Assert.Equal(building.Footprint.Depth, bounds.Size.Z, 0.01f);
+            Assert.Equal(building.Height, bounds.Max.Y, 0.01f);
         }
     }
 

@@ -65,7 +65,7 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
         foreach (var area in Layout.Walkable)
         {
             Assert.True(Polygons.IsConvexCounterClockwise(area.Corners), $"{area.Type} at {area.Corners[0]} is not convex");
-            Assert.False(buildings.Any(b => Polygons.Overlap(b, area.Corners)), $"{area.Type} at {area.Corners[0]} runs into a building");
+            Assert.False(Layout.Buildings.Any(b => IntoTheWalls(b, area.Corners)), $"{area.Type} at {area.Corners[0]} runs into a building");
             if (area.Type != WalkAreaType.Crossing)
                 Assert.False(road.Any(r => Polygons.Overlap(r, area.Corners)), $"{area.Type} at {area.Corners[0]} lies on the road");
         }
@@ -81,6 +81,24 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
             Assert.Contains(parks, p => Polygons.Contains(p, t.Position, t.CrownRadius));
             Assert.DoesNotContain(paths, p => Polygons.Contains(p.Corners, t.Position, -t.CrownRadius));
         });
+    }
+
+    /// <summary>
+    /// Whether a walkable piece runs into a building anywhere but its room: people walk into a building only through its
+    /// doorway onto its floor.
+    /// </summary>
+    private static bool IntoTheWalls(CityBuilding building, IReadOnlyList<Vector3> piece)
+    {
+        if (!Polygons.Overlap(Polygons.Of(building.Footprint), piece)) return false;
+        if (building.Room is not { } room) return true;
+        var (min, max) = (new Vector3(piece.Min(c => c.X), 0f, piece.Min(c => c.Z)), new Vector3(piece.Max(c => c.X), 0f, piece.Max(c => c.Z)));
+        for (var x = 0.005f; x < 1f; x += 0.01f)
+            for (var z = 0.005f; z < 1f; z += 0.01f)
+            {
+                var at = new Vector3(min.X + (max.X - min.X) * x, 0f, min.Z + (max.Z - min.Z) * z);
+                if (building.Footprint.Contains(at, -0.001f) && !room.Floor.Contains(at) && !room.Doorway.Contains(at)) return true;
+            }
+        return false;
     }
 
     [Fact]

@@ -65,13 +65,28 @@ public static class CityBuilder
         return scene;
     }
 
+    /// <summary>
+    /// One box the building's size; a building with a room is solid round it instead, with the room's ceiling and the
+    /// lintel over its door as boxes up to the roof.
+    /// </summary>
     private static void AddBuildingCollider(CityBuilding building, CityColliders colliders)
     {
         var f = building.Footprint;
         var name = building.Place ?? $"{building.Style} {f.Centre.X:0},{f.Centre.Z:0}";
         var folder = building.Place is null ? Buildings : LandmarkBuilder.Folder;
-        colliders.AddStanding(folder, name, GameLayers.StaticScenery, f.Centre, new(f.Width, building.Height, f.Depth));
+        if (building.Room is not { } room)
+        {
+            colliders.AddStanding(folder, name, GameLayers.StaticScenery, f.Centre, new(f.Width, building.Height, f.Depth));
+            return;
+        }
+        foreach (var solid in RectMerge.Subtract(f, [room.Floor, room.Doorway]))
+            colliders.Add(folder, name, GameLayers.StaticScenery, Box(solid, 0f, building.Height));
+        colliders.Add(folder, name, GameLayers.StaticScenery, Box(room.Floor, room.Ceiling, building.Height));
+        colliders.Add(folder, name, GameLayers.StaticScenery, Box(room.Doorway, room.DoorHeight, building.Height));
     }
+
+    private static Bounds Box(CityRect r, float bottom, float top) =>
+        Bounds.FromMinMax(new(r.MinX, bottom, r.MinZ), new(r.MaxX, top, r.MaxZ));
 
     /// <summary>One slab under the whole map with its top at road height, and the raised pavements merged into long boxes.</summary>
     private static void AddGroundColliders(CityLayout layout, CityGround ground, Transform root)

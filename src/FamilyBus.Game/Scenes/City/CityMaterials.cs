@@ -37,6 +37,7 @@ internal sealed class CityMaterials
         Add(CitySurface.Glazing, CityTextures.Glazing(seed), Tile(FacadeLook.Glazing));
         Add(CitySurface.Metal, CityTextures.Metal(seed), new(1f));
         Add(CitySurface.Solid, null, Vector2.One);
+        Add(CitySurface.Interior, null, Vector2.One);
         Add(CitySurface.LampGlow, null, Vector2.One);
         Add(CitySurface.WindowGlow, null, Vector2.One);
         Add(CitySurface.SignGlow, null, Vector2.One);
@@ -44,6 +45,11 @@ internal sealed class CityMaterials
 
     /// <summary>Length of road one tile of its markings covers: two dashes and their gaps.</summary>
     public const float RoadTile = 12f;
+
+    private const float IndoorLampShare = 0.4f;
+    private const float IndoorSunShare = 0.55f;
+
+    private static readonly Color IndoorDaylight = new(0.16f, 0.16f, 0.15f);
 
     public Material this[CitySurface surface] => materials[surface];
 
@@ -58,6 +64,12 @@ internal sealed class CityMaterials
         this[CitySurface.LampGlow].EmissionColor = look.LampGlow;
         this[CitySurface.SignGlow].EmissionColor = look.SignGlow;
         this[CitySurface.WindowGlow].EmissionColor = look.WindowGlow;
+        // The sun lights the inside of a room as it lights the street (nothing casts shadows), so while the lamps are on
+        // the room takes less of the low sun and the lamps' warm light makes up the rest; by day the light through the
+        // windows fills the walls the sun does not face.
+        var lampsOn = look.LampGlow != Color.Black;
+        this[CitySurface.Interior].Color = lampsOn ? new Color(IndoorSunShare, IndoorSunShare, IndoorSunShare) : Color.White;
+        this[CitySurface.Interior].EmissionColor = lampsOn ? look.LampGlow * IndoorLampShare : IndoorDaylight;
         this[CitySurface.WindowGlow].Color = look.WindowGlow == Color.Black ? new Color(0.2f, 0.24f, 0.3f) : new Color(0.4f, 0.36f, 0.32f);
     }
 

@@ -23,6 +23,8 @@ internal enum CitySurface
     Metal,
     /// <summary>Untextured: colour comes from the vertices (kerbs, poles, frames, paint, signs).</summary>
     Solid,
+    /// <summary>Untextured like <see cref="Solid"/>, inside rooms: it glows a little warm at dusk, as lamp-lit rooms do.</summary>
+    Interior,
     LampGlow,
     WindowGlow,
     SignGlow,

@@ -14,6 +14,9 @@ internal static class LandmarkBuilder
 {
     public const string Folder = "Places";
 
+    /// <summary>How high the top of the family's kitchen table stands, where the keys lie.</summary>
+    public const float KitchenTableHeight = 0.78f;
+
     private static readonly Color White = new(0.95f, 0.95f, 0.93f);
     private static readonly Color Yellow = new(0.95f, 0.78f, 0.2f);
     private static readonly Color DarkMetal = new(0.24f, 0.25f, 0.27f);
@@ -38,17 +41,19 @@ internal static class LandmarkBuilder
         var main = house with { MaxX = house.MaxX - 5f };
         var garage = new CityRect(main.MaxX, house.MinZ + 1f, house.MaxX, house.MaxZ);
         var driveway = kit.Local(Yard(kit, "HomeParking"));
+        var room = kit.Building.Room!;
+        var floor = kit.Local(room.Floor);
+        var doorway = kit.Local(room.Doorway);
         var door = kit.Spot("HomeDoor");
         var path = new CityRect(door.X - 1.2f, 0f, door.X + 1.2f, main.MinZ);
         var apron = new CityRect(garage.MaxX, garage.MinZ + 2f, driveway.MinX, garage.MaxZ - 2f);
-        Ground(kit, [(driveway, CitySurface.Concrete), (path, CitySurface.PlazaPaving), (apron, CitySurface.Concrete)]);
+        Ground(kit, [(driveway, CitySurface.Concrete), (path, CitySurface.PlazaPaving), (apron, CitySurface.Concrete)], [floor, doorway]);
 
         const float eave = 4.8f;
-        Facades.Walls(kit.Geometry, kit.Place.Lot.Centre, kit.Frame, main, 0f, eave, FacadeLook.Plaster, kit.Colour, kit.Random, 0.4f);
+        FrontWithDoor(kit, main, doorway, room.DoorHeight, eave);
         GableRoof(kit, main, eave, kit.Building.Height, new Color(0.66f, 0.3f, 0.22f));
         var solid = kit[CitySurface.Solid];
         solid.Box(new(main.MaxX - 3f, eave, main.MinZ + 9f), new(main.MaxX - 2f, kit.Building.Height + 0.8f, main.MinZ + 10f), new Color(0.55f, 0.3f, 0.24f), BoxFaces.AllButBottom);
-        solid.Wall(new(door.X - 0.55f, 0f, main.MinZ - 0.03f), new(door.X + 0.55f, 0f, main.MinZ - 0.03f), 0f, 2.2f, new Color(0.36f, 0.22f, 0.14f));
         solid.Box(new(door.X - 1.3f, 2.5f, main.MinZ - 1.4f), new(door.X + 1.3f, 2.65f, main.MinZ), White);
         foreach (var x in new[] { door.X - 1.2f, door.X + 1.2f })
             solid.Box(new(x - 0.06f, 0f, main.MinZ - 1.35f), new(x + 0.06f, 2.5f, main.MinZ - 1.23f), White, BoxFaces.Sides);
@@ -58,9 +63,157 @@ internal static class LandmarkBuilder
         var gate = (garage.MinZ + garage.MaxZ) / 2f;
         kit[CitySurface.Metal].Wall(new(garage.MaxX + 0.03f, 0f, gate - 1.6f), new(garage.MaxX + 0.03f, 0f, gate + 1.6f), 0f, 2.4f, new Color(0.85f, 0.85f, 0.82f));
 
+        HomeInside(kit, colliders, floor, doorway, room);
+
         // The fence runs only where nobody walks, so it never stands across the walkable area.
         Fence(kit, colliders, 1.1f, White);
         Tree(kit, new Vector3(1.6f, 0f, (main.MinZ + main.MaxZ) / 2f), 6f, 1.4f);
+    }
+
+    /// <summary>The plastered walls of the house's living part, the front one round an open doorway.</summary>
+    private static void FrontWithDoor(PlaceKit kit, CityRect main, CityRect doorway, float doorHeight, float eave)
+    {
+        Facades.Walls(kit.Geometry, kit.Place.Lot.Centre, kit.Frame, main, 0f, eave, FacadeLook.Plaster, kit.Colour, kit.Random, 0.4f, BoxFaces.Sides & ~BoxFaces.South);
+        var (walls, panes) = (kit[CitySurface.Plaster], kit[CitySurface.WindowGlow]);
+        Facades.Wall(walls, panes, new(main.MinX, 0f, main.MinZ), new(doorway.MinX, 0f, main.MinZ), 0f, eave, FacadeLook.Plaster, kit.Colour, kit.Random, 0.4f);
+        Facades.Wall(walls, panes, new(doorway.MaxX, 0f, main.MinZ), new(main.MaxX, 0f, main.MinZ), 0f, eave, FacadeLook.Plaster, kit.Colour, kit.Random, 0.4f);
+        // Over the door the plaster comes from a corner of its tile with no window in it.
+        kit[CitySurface.Plaster].Wall(new(doorway.MinX, 0f, main.MinZ), new(doorway.MaxX, 0f, main.MinZ), doorHeight, eave, kit.Colour,
+            new Vector2(0.05f, 0f), new Vector2(0.7f, 0.85f));
+        var reveal = kit.Colour.Shade(0.85f);
+        var solid = kit[CitySurface.Solid];
+        solid.Box(new(doorway.MinX - 0.01f, 0f, doorway.MinZ), new(doorway.MinX, doorHeight, doorway.MaxZ), reveal, BoxFaces.East);
+        solid.Box(new(doorway.MaxX, 0f, doorway.MinZ), new(doorway.MaxX + 0.01f, doorHeight, doorway.MaxZ), reveal, BoxFaces.West);
+        solid.Bottom(doorway.MinX, doorway.MinZ, doorway.MaxX, doorway.MaxZ, doorHeight, reveal);
+        var frame = main.MinZ - 0.02f;
+        solid.Wall(new(doorway.MinX - 0.12f, 0f, frame), new(doorway.MinX, 0f, frame), 0f, doorHeight, White);
+        solid.Wall(new(doorway.MaxX, 0f, frame), new(doorway.MaxX + 0.12f, 0f, frame), 0f, doorHeight, White);
+        solid.Wall(new(doorway.MinX - 0.12f, 0f, frame), new(doorway.MaxX + 0.12f, 0f, frame), doorHeight, doorHeight + 0.12f, White);
+    }
+
+    /// <summary>
+    /// The room behind the front door, lit warm at dusk: floorboards, a tiled kitchen with its counter along the back
+    /// wall and the table (where the levels leave the keys) in the middle, the front door standing open against the wall.
+    /// </summary>
+    private static void HomeInside(PlaceKit kit, CityColliders colliders, CityRect floor, CityRect doorway, CityRoom room)
+    {
+        var inside = kit[CitySurface.Interior];
+        var ceiling = room.Ceiling;
+        var walls = new Color(0.93f, 0.88f, 0.78f);
+        var wood = new Color(0.62f, 0.46f, 0.3f);
+
+        var table = kit.SpotArea(PlaceBuilder.KitchenTable);
+        var counter = kit.SpotArea(PlaceBuilder.KitchenCounter);
+        var kitchen = new CityRect(floor.MinX, table.MinZ - 2.4f, counter.MaxX + 1.2f, floor.MaxZ);
+        var ground = kit.Geometry.At(CitySurface.Interior, kit.Place.Lot.Centre, kit.Frame, GameLayers.Ground);
+        foreach (var r in RectMerge.Subtract(floor, [kitchen]).Append(doorway)) ground.Top(r.MinX, r.MinZ, r.MaxX, r.MaxZ, 0f, wood);
+        Tiles(ground, kitchen, 0.6f, new Color(0.9f, 0.86f, 0.76f), new Color(0.72f, 0.42f, 0.3f));
+        var rug = new CityRect(floor.MaxX - 4.6f, floor.MinZ + 2.4f, floor.MaxX - 1.2f, floor.MinZ + 5.4f);
+        inside.Top(rug.MinX, rug.MinZ, rug.MaxX, rug.MaxZ, CityBuilder.PaintHeight, new Color(0.35f, 0.45f, 0.6f));
+
+        RoomWalls(inside, floor, doorway, room.DoorHeight, ceiling, walls);
+        inside.Bottom(floor.MinX, floor.MinZ, floor.MaxX, floor.MaxZ, ceiling, new Color(0.96f, 0.95f, 0.92f));
+        foreach (var lamp in new[] { table, rug })
+        {
+            var (x, z) = ((lamp.MinX + lamp.MaxX) / 2f, (lamp.MinZ + lamp.MaxZ) / 2f);
+            kit[CitySurface.LampGlow].Bottom(x - 0.35f, z - 0.35f, x + 0.35f, z + 0.35f, ceiling - 0.06f, White);
+            inside.Box(new(x - 0.4f, ceiling - 0.06f, z - 0.4f), new(x + 0.4f, ceiling, z + 0.4f), White, BoxFaces.Sides);
+        }
+        var sink = KitchenSink(counter);
+        InnerWindow(inside, new(sink - 0.7f, 0f, floor.MaxZ), new(sink + 0.7f, 0f, floor.MaxZ), 1.15f, 2.3f);
+        InnerWindow(inside, new(floor.MaxX - 4f, 0f, floor.MaxZ), new(floor.MaxX - 1.8f, 0f, floor.MaxZ), 1f, 2.4f);
+        InnerWindow(inside, new(floor.MinX, 0f, floor.MinZ + 3f), new(floor.MinX, 0f, floor.MinZ + 5f), 1f, 2.4f);
+        // The front door, opened inward against the wall left of the doorway.
+        kit[CitySurface.Solid].Box(new(doorway.MinX - 1.15f, 0f, floor.MinZ), new(doorway.MinX - 0.05f, room.DoorHeight - 0.05f, floor.MinZ + 0.05f),
+            new Color(0.36f, 0.22f, 0.14f), BoxFaces.AllButBottom);
+
+        KitchenTable(kit, colliders, table, wood);
+        KitchenCounter(kit, colliders, counter);
+    }
+
+    /// <summary>The inward faces of a room's walls, the front one round the doorway.</summary>
+    private static void RoomWalls(MeshBuilder inside, CityRect floor, CityRect doorway, float doorHeight, float ceiling, Color colour)
+    {
+        var corners = floor.Corners;
+        // Seen from inside, a wall's left end is the next corner round.
+        for (var side = 1; side < 4; side++) inside.Wall(corners[(side + 1) % 4], corners[side], 0f, ceiling, colour);
+        inside.Wall(new(floor.MaxX, 0f, floor.MinZ), new(doorway.MaxX, 0f, floor.MinZ), 0f, ceiling, colour);
+        inside.Wall(new(doorway.MinX, 0f, floor.MinZ), new(floor.MinX, 0f, floor.MinZ), 0f, ceiling, colour);
+        inside.Wall(new(doorway.MaxX, 0f, floor.MinZ), new(doorway.MinX, 0f, floor.MinZ), doorHeight, ceiling, colour);
+        var skirting = colour.Shade(0.7f);
+        for (var side = 1; side < 4; side++) inside.Wall(corners[(side + 1) % 4], corners[side], 0f, 0.1f, skirting);
+    }
+
+    private static float KitchenSink(CityRect counter) => counter.MinX + (counter.Width - 0.8f) * 0.3f;
+
+    /// <summary>A window seen from the room: sky-blue panes in a white frame, from <paramref name="left"/> to <paramref name="right"/>.</summary>
+    private static void InnerWindow(MeshBuilder inside, Vector3 left, Vector3 right, float bottom, float top)
+    {
+        var along = Vector3.Normalize(right - left);
+        var lift = Vector3.Cross(Vector3.UnitY, along) * 0.005f;
+        inside.Wall(left + lift, right + lift, bottom, top, White);
+        inside.Wall(left + along * 0.08f + lift * 2f, right - along * 0.08f + lift * 2f, bottom + 0.08f, top - 0.08f, new Color(0.66f, 0.8f, 0.92f));
+        var middle = (left + right) / 2f + lift * 3f;
+        inside.Wall(middle - along * 0.03f, middle + along * 0.03f, bottom, top, White);
+    }
+
+    /// <summary>A floor of square tiles in two colours, like a chessboard, filling <paramref name="area"/>.</summary>
+    private static void Tiles(MeshBuilder floor, CityRect area, float size, Color light, Color dark)
+    {
+        var (columns, rows) = ((int)MathF.Ceiling(area.Width / size), (int)MathF.Ceiling(area.Depth / size));
+        for (var i = 0; i < columns; i++)
+            for (var j = 0; j < rows; j++)
+            {
+                var (x, z) = (area.MinX + i * size, area.MinZ + j * size);
+                floor.Top(x, z, MathF.Min(x + size, area.MaxX), MathF.Min(z + size, area.MaxZ), 0f, (i + j) % 2 == 0 ? light : dark);
+            }
+    }
+
+    /// <summary>A wooden table on four legs with a chair at each end; the table's top is at <see cref="KitchenTableHeight"/>.</summary>
+    private static void KitchenTable(PlaceKit kit, CityColliders colliders, CityRect table, Color wood)
+    {
+        var inside = kit[CitySurface.Interior];
+        const float top = KitchenTableHeight;
+        inside.Box(new(table.MinX, top - 0.05f, table.MinZ), new(table.MaxX, top, table.MaxZ), wood.Shade(1.2f), BoxFaces.All);
+        foreach (var x in new[] { table.MinX + 0.08f, table.MaxX - 0.08f })
+            foreach (var z in new[] { table.MinZ + 0.08f, table.MaxZ - 0.08f })
+                inside.Block(new(x, 0f, z), new(0.07f, top - 0.05f, 0.07f), wood.Shade(0.8f), BoxFaces.Sides);
+        colliders.Add(Folder, "Home Kitchen", GameLayers.StaticScenery, kit.WorldBox(new(table.MinX, 0f, table.MinZ), new(table.MaxX, top, table.MaxZ)));
+        var middle = (table.MinZ + table.MaxZ) / 2f;
+        // Pushed in under the ends, within the room walkers keep off the table.
+        foreach (var x in new[] { table.MinX - 0.12f, table.MaxX + 0.12f })
+        {
+            var seat = new CityRect(x - 0.22f, middle - 0.22f, x + 0.22f, middle + 0.22f);
+            inside.Box(new(seat.MinX, 0.42f, seat.MinZ), new(seat.MaxX, 0.47f, seat.MaxZ), new Color(0.8f, 0.3f, 0.22f), BoxFaces.AllButBottom);
+            inside.Block(new(x, 0f, middle), new(0.3f, 0.42f, 0.3f), wood.Shade(0.75f), BoxFaces.Sides);
+            var back = x < table.MinX ? seat.MinX : seat.MaxX - 0.05f;
+            inside.Box(new(back, 0.47f, seat.MinZ), new(back + 0.05f, 0.95f, seat.MaxZ), wood.Shade(0.75f), BoxFaces.AllButBottom);
+            colliders.Add(Folder, "Home Kitchen", GameLayers.StaticScenery, kit.WorldBox(new(seat.MinX, 0f, seat.MinZ), new(seat.MaxX, 0.95f, seat.MaxZ)));
+        }
+    }
+
+    /// <summary>Cupboards along the back wall under a worktop with a sink and a hob, wall cupboards over them and a fridge at the end.</summary>
+    private static void KitchenCounter(PlaceKit kit, CityColliders colliders, CityRect counter)
+    {
+        var inside = kit[CitySurface.Interior];
+        var cupboards = new Color(0.55f, 0.68f, 0.6f);
+        const float height = 0.9f;
+        var fridge = counter with { MinX = counter.MaxX - 0.8f };
+        var run = counter with { MaxX = fridge.MinX };
+        inside.Box(new(run.MinX, 0f, run.MinZ), new(run.MaxX, height - 0.04f, run.MaxZ), cupboards, BoxFaces.Sides);
+        inside.Box(new(run.MinX, height - 0.04f, run.MinZ - 0.03f), new(run.MaxX, height, run.MaxZ), new Color(0.86f, 0.84f, 0.8f), BoxFaces.AllButBottom);
+        for (var x = run.MinX + 0.6f; x < run.MaxX - 0.1f; x += 0.6f)
+            inside.Wall(new(x - 0.01f, 0f, run.MinZ - 0.005f), new(x + 0.01f, 0f, run.MinZ - 0.005f), 0.1f, height - 0.08f, cupboards.Shade(0.6f));
+        var sink = KitchenSink(counter);
+        inside.Top(sink - 0.35f, run.MinZ + 0.1f, sink + 0.35f, run.MaxZ - 0.1f, height + 0.002f, new Color(0.62f, 0.64f, 0.66f));
+        var hob = run.MinX + run.Width * 0.72f;
+        inside.Top(hob - 0.35f, run.MinZ + 0.08f, hob + 0.35f, run.MaxZ - 0.08f, height + 0.002f, new Color(0.12f, 0.12f, 0.13f));
+        // Wall cupboards on either side of the window over the sink.
+        foreach (var (from, to) in new[] { (run.MinX, sink - 0.85f), (sink + 0.85f, run.MaxX) })
+            inside.Box(new(from, 1.45f, run.MaxZ - 0.35f), new(to, 2.2f, run.MaxZ), cupboards.Shade(1.1f), BoxFaces.Sides | BoxFaces.Bottom);
+        inside.Box(new(fridge.MinX + 0.02f, 0f, fridge.MinZ), new(fridge.MaxX, 1.9f, fridge.MaxZ), new Color(0.92f, 0.93f, 0.94f), BoxFaces.AllButBottom);
+        inside.Wall(new(fridge.MinX + 0.1f, 0f, fridge.MinZ - 0.005f), new(fridge.MaxX - 0.1f, 0f, fridge.MinZ - 0.005f), 1.18f, 1.2f, new Color(0.6f, 0.62f, 0.64f));
+        colliders.Add(Folder, "Home Kitchen", GameLayers.StaticScenery, kit.WorldBox(new(counter.MinX, 0f, counter.MinZ), new(counter.MaxX, 1.9f, counter.MaxZ)));
     }
 
     private static void Depot(PlaceKit kit, CityColliders colliders)
@@ -228,13 +381,16 @@ internal static class LandmarkBuilder
         return kit.Layout.Walkable.Where(w => w.Type == WalkAreaType.Plaza).Select(CityGround.Rect).First(r => r.Contains(at));
     }
 
-    /// <summary>The place's ground at road height: the given paved pieces, and grass everywhere else.</summary>
-    private static void Ground(PlaceKit kit, IReadOnlyList<(CityRect Area, CitySurface Surface)> paved)
+    /// <summary>
+    /// The place's ground at road height: the given paved pieces, and grass everywhere else but the
+    /// <paramref name="floors"/> the caller lays itself.
+    /// </summary>
+    private static void Ground(PlaceKit kit, IReadOnlyList<(CityRect Area, CitySurface Surface)> paved, IReadOnlyList<CityRect>? floors = null)
     {
         foreach (var (area, surface) in paved)
             kit.Geometry.At(surface, kit.Place.Lot.Centre, kit.Frame, GameLayers.Ground).Top(area.MinX, area.MinZ, area.MaxX, area.MaxZ, 0f, Color.White);
         var grass = kit.Geometry.At(CitySurface.Grass, kit.Place.Lot.Centre, kit.Frame, GameLayers.Ground);
-        foreach (var r in RectMerge.Subtract(new CityRect(0f, 0f, kit.Width, kit.Depth), paved.Select(p => p.Area).ToList()))
+        foreach (var r in RectMerge.Subtract(new CityRect(0f, 0f, kit.Width, kit.Depth), [.. paved.Select(p => p.Area), .. floors ?? []]))
             grass.Top(r.MinX, r.MinZ, r.MaxX, r.MaxZ, 0f, Color.White);
     }
 

@@ -12,6 +12,15 @@ internal static class PlaceBuilder
     private sealed record Template(float MinWidth, float MinDepth, Action<PlaceFrame, CityParts> Build);
 
     // Read-only in type too: the reset of the game's statics empties every mutable static collection.
+    public const string KitchenTable = "KitchenTable";
+    public const string KitchenCounter = "KitchenCounter";
+
+    /// <summary>The width of the house's front door opening.</summary>
+    public const float DoorWidth = 1.2f;
+
+    /// <summary>How far walkers keep off walls indoors: a body's radius.</summary>
+    private const float BodyRadius = 0.3f;
+
     private static readonly IReadOnlyDictionary<string, Template> Templates = new Dictionary<string, Template>
     {
         ["Home"] = new(30f, 30f, Home),
@@ -67,14 +76,30 @@ internal static class PlaceBuilder
         }
     }
 
+    /// <summary>
+    /// The family's house: the living part (the left 11 m) is one hollow room with the kitchen at its left, entered by the
+    /// front door; the garage at its right end is solid. Walkers keep a body's width off its walls and its kitchen's
+    /// table and counter, so a path in or out never scrapes along them and turns in the doorway's middle.
+    /// </summary>
     private static void Home(PlaceFrame f, CityParts parts)
     {
-        Building(parts, "Home", f.Rect(3f, 12f, 19f, 26f), 7f, new CityColor(236, 224, 196), BuildingStyle.House);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, 21f, 12f));
+        const float wall = 0.2f;
+        const float door = 11f;
+        var room = new CityRoom(f.Rect(3f + wall, 12f + wall, 14f - wall, 26f - wall), f.Rect(door - DoorWidth / 2f, 12f, door + DoorWidth / 2f, 12f + wall),
+            Ceiling: 3f, DoorHeight: 2.2f);
+        Building(parts, "Home", f.Rect(3f, 12f, 19f, 26f), 7f, new CityColor(236, 224, 196), BuildingStyle.House, room);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, 21f, 12f - BodyRadius));
         parts.Walk(WalkAreaType.Plaza, f.Rect(21f, 0f, f.Width, f.Depth));
-        Spot(parts, "HomeDoor", f.At(11f, 11.5f), f.Outward, 2f, 1f);
-        Spot(parts, "HomeYard", f.At(11f, 6f), f.Outward);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(door - DoorWidth / 2f + BodyRadius, 12f - BodyRadius, door + DoorWidth / 2f - BodyRadius, 12f + wall + BodyRadius));
+        Spot(parts, "HomeDoor", f.At(door, 11.5f), f.Outward, 2f, 1f);
+        Spot(parts, "HomeYard", f.At(door, 6f), f.Outward);
         Spot(parts, "HomeKitchen", f.At(7f, 20f), f.Inward);
+        // Spots of furniture face the side people use them from; their size lies across and along that facing.
+        Spot(parts, KitchenTable, f.At(7f, 23.9f), f.Outward, 1.6f, 0.9f);
+        Spot(parts, KitchenCounter, f.At(6.2f, 25.8f - 0.3f), f.Outward, 6f, 0.6f);
+        var furniture = new[] { KitchenTable, KitchenCounter }.Select(n => Footprint(parts.Spots[n]).Inset(-BodyRadius, -BodyRadius, -BodyRadius, -BodyRadius)).ToList();
+        var floor = room.Floor.Inset(BodyRadius, BodyRadius, BodyRadius, BodyRadius);
+        foreach (var piece in RectMerge.Subtract(floor, furniture)) parts.Walk(WalkAreaType.Plaza, piece);
         Spot(parts, "HomeParking", f.At(24.5f, 8f), f.Inward, 5f, 14f);
         Spot(parts, "CarSpawn", f.At(23.5f, 21f), f.Outward);
         Spot(parts, "MallCarSpawn", f.At(27.5f, 21f), f.Outward);
@@ -126,8 +151,16 @@ internal static class PlaceBuilder
         Spot(parts, "SchoolDoor", f.At(30f, 13.5f), f.Outward, 4f, 1f);
     }
 
-    private static void Building(CityParts parts, string place, CityRect footprint, float height, CityColor colour, BuildingStyle style) =>
-        parts.Buildings.Add(new CityBuilding(footprint, height, colour, style, place));
+    private static void Building(CityParts parts, string place, CityRect footprint, float height, CityColor colour, BuildingStyle style, CityRoom? room = null) =>
+        parts.Buildings.Add(new CityBuilding(footprint, height, colour, style, place, room));
+
+    /// <summary>The ground a spot covers, for one facing along a map axis (as every place's spots do).</summary>
+    private static CityRect Footprint(CitySpot spot)
+    {
+        var alongZ = MathF.Abs(MathF.Cos(spot.Yaw * MathF.PI / 180f)) > 0.5f;
+        var half = alongZ ? new Vector2(spot.Size.X, spot.Size.Y) / 2f : new Vector2(spot.Size.Y, spot.Size.X) / 2f;
+        return new CityRect(spot.Position.X - half.X, spot.Position.Z - half.Y, spot.Position.X + half.X, spot.Position.Z + half.Y);
+    }
 
     private static void Spot(CityParts parts, string name, Vector3 at, float yaw, float width = 0f, float length = 0f) =>
         parts.Spot(new CitySpot(name, at, yaw, new Vector2(width, length)));

@@ -32,11 +32,15 @@ internal static class CareerVolumes
     public const string PlainPumpSpot = "GasPump3";
 
     private const float VolumeHeight = 4f;
-    private const float KeyVolumeDepth = 0.8f;
+    private const float KeyVolumeWidth = 0.8f;
 
-    /// <summary>How far out from the front door the porch table stands, clear of the way to the depot.</summary>
-    private const float KeyDistance = 4f;
-    private const string PorchSpot = "HomeDoor";
+    /// <summary>Where the player stands to take the key, out from the table's edge: a body's radius and a little.</summary>
+    private const float KeyReach = 0.35f;
+
+    /// <summary>How far the key's volume reaches past the player standing at it.</summary>
+    private const float KeyVolumeOverhang = 0.1f;
+
+    private const float KeyInFromEdge = 0.2f;
     private const float WallThickness = 0.3f;
 
     // A parked bus overlaps all four walls: the side walls stand inside its width, the end walls inside its length.
@@ -177,27 +181,31 @@ internal static class CareerVolumes
     }
 
     /// <summary>
-    /// The house is one solid block, so the key waits on the porch table a few steps out from the front door, in a
-    /// shallow volume whose near edge is where the player stands to take it: once taken the volume turns solid, and so
-    /// short a step back frees the player from it.
+    /// The key lies on the kitchen table at its edge facing the room, in a shallow volume between the table and where
+    /// the player stands to take it: once taken the volume turns solid, and it reaches only a little past the player, so
+    /// the shortest way out of it is the step back into the room.
     /// </summary>
     private static busKeyTrigger BusKey(GameObject task, GameObject? arrow, GameObject player, CareerHud hud, CityScene city)
     {
-        var door = city.Spot(PorchSpot);
-        var outward = Vector3.Transform(Vector3.UnitZ, door.Rotation);
-        var table = task.Transform.InverseTransformPoint(door.Position + outward * KeyDistance);
-        var toward = Vector3.Normalize(task.Transform.InverseTransformDirection(outward) with { Y = 0f });
+        var table = city.Spot(PlaceBuilder.KitchenTable);
+        var halfDepth = city.Layout.Spot(PlaceBuilder.KitchenTable).Size.Y / 2f;
+        var facing = Vector3.Transform(Vector3.UnitZ, table.Rotation);
+        var edge = table.Position + facing * halfDepth;
+        var stand = edge + facing * KeyReach;
+        var toward = Vector3.Normalize(task.Transform.InverseTransformDirection(facing) with { Y = 0f });
         var volume = task.GetComponent<BoxCollider>()!;
-        volume.Center = table + toward * (KeyVolumeDepth / 2f - 0.1f) + new Vector3(0f, 1f, 0f);
-        volume.Size = new Vector3(KeyVolumeDepth, 2f, KeyVolumeDepth);
+        var near = task.Transform.InverseTransformPoint(edge);
+        var depth = KeyReach + KeyVolumeOverhang;
+        volume.Center = near + toward * (depth / 2f) + new Vector3(0f, 1f, 0f);
+        volume.Size = new Vector3(KeyVolumeWidth, 2f, depth);
         var key = task.AddComponent<busKeyTrigger>();
         key.grabImg = hud.PickKey.GameObject;
         key.arrowObj = arrow;
         key.player = player.GetComponent<Animator>();
-        key.keyObj = KeyModel(task.Transform, table + toward * (KeyVolumeDepth / 2f));
-        var stand = new GameObject("Key Stand", task.Transform);
-        stand.Transform.LocalPosition = table;
-        key.playerPos = stand.Transform;
+        key.keyObj = KeyModel(task.Transform, task.Transform.InverseTransformPoint(edge - facing * KeyInFromEdge));
+        var at = new GameObject("Key Stand", task.Transform);
+        at.Transform.Position = stand;
+        key.playerPos = at.Transform;
         hud.PickKey.OnClick.AddListener(key.pickKeyClick);
         task.AddComponent<showGrabKeyTrigger>().showGetKeyPanel = hud.KeyHint;
         return key;
@@ -206,7 +214,7 @@ internal static class CareerVolumes
     private static GameObject KeyModel(Transform task, Vector3 at)
     {
         var key = new GameObject("Bus Key", task);
-        key.Transform.LocalPosition = at + new Vector3(0f, 0.95f, 0f);
+        key.Transform.LocalPosition = at with { Y = LandmarkBuilder.KitchenTableHeight + 0.01f };
         key.Transform.LocalScale = new Vector3(0.08f, 0.02f, 0.2f);
         var renderer = key.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box();
