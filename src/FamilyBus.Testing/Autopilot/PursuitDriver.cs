@@ -13,9 +13,9 @@ namespace FamilyBus.Testing.Autopilot;
 /// </summary>
 public sealed class PursuitDriver
 {
-    private const float LateralGrip = 1.6f;
+    private const float LateralGrip = 2.5f;
     private const float TightBend = 15f;
-    private const float TightGrip = 1f;
+    private const float TightGrip = 2.2f;
     private const float Braking = 1.8f;
     private const float LookAheadMin = 2.5f;
     private const float LookAheadPerSpeed = 0.7f;
@@ -215,7 +215,7 @@ public sealed class PursuitDriver
             if (turn < 0.05f) continue;
             var spacing = MathF.Max(MathF.Min(Vector3.Distance(points[i - 1], points[i]), Vector3.Distance(points[i], points[i + 1])), 2f);
             var radius = spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
-            // Round a junction's corner the bus crawls: its steering lags and its long body cuts in and swings out.
+            // Round a junction's corner the bus keeps a little under what its tyres hold: its steering lags and its long body cuts in and swings out.
             var bend = MathF.Max(MathF.Sqrt((radius < TightBend ? TightGrip : LateralGrip) * radius), 2.5f);
             best = MathF.Min(best, MathF.Sqrt(bend * bend + 2f * Braking * distance));
         }
