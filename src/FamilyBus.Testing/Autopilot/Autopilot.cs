@@ -7,6 +7,7 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.World;
+using FamilyBus.Kit.Character;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -28,6 +29,7 @@ public sealed class Autopilot
     private const float StopRollSpeed = 3f;
     private const float RouteCruise = 12f;
     private const float RammingSpeed = 14f;
+    private const float RunFrom = 6f;
 
     private readonly GameHost game;
     private readonly AutopilotMode mode;
@@ -44,6 +46,7 @@ public sealed class Autopilot
     private float blockedFor;
     private float sidestepFor;
     private float sidestepSign = 1f;
+    private bool runKeyDown;
 
     public Autopilot(GameHost game, AutopilotMode mode = AutopilotMode.Objectives)
     {
@@ -154,6 +157,7 @@ public sealed class Autopilot
         if (drive.gettingOnCar)
         {
             Walk(Vector2.Zero);
+            Pace(player, 0f);
             if (drive.CarStatus == PlayerCarStatus.Sit) Steer(handler, level, step);
             return;
         }
@@ -212,6 +216,7 @@ public sealed class Autopilot
         var at = player.Transform.Position;
         if (DoorOut(at) is { } door)
         {
+            Pace(player, 0f);
             Stick(player, Flat(door - at));
             return;
         }
@@ -230,12 +235,36 @@ public sealed class Autopilot
             aim = corners[Math.Min(walkCorner, corners.Count - 1)];
         }
         var way = Flat(aim - at);
+        Pace(player, WalkLeft(at, target));
         if (way.Length() < 0.2f && Flat(target - at).Length() < 0.3f)
         {
             Walk(Vector2.Zero);
             return;
         }
         Stick(player, Sidestep(at, way));
+    }
+
+    /// <summary>How far the walk still goes along its path, or straight to the target without one.</summary>
+    private float WalkLeft(Vector3 at, Vector3 target)
+    {
+        var corners = walkPath.Corners;
+        if (corners.Count < 2 || walkCorner >= corners.Count) return Flat(target - at).Length();
+        var left = Flat(corners[walkCorner] - at).Length();
+        for (var i = walkCorner; i + 1 < corners.Count; i++) left += Flat(corners[i + 1] - corners[i]).Length();
+        return left;
+    }
+
+    /// <summary>
+    /// Runs the long stretches of a walk and walks the last metres, where a runner overshoots what it walks to. The run
+    /// key toggles, so it is pressed for one frame only when the pace has to change.
+    /// </summary>
+    private void Pace(GameObject player, float left)
+    {
+        var running = player.GetComponent<CharacterInput>() is { Enabled: true, Running: true };
+        var toggle = !runKeyDown && player.GetComponent<CharacterInput>() is { Enabled: true } && running != left > RunFrom;
+        if (toggle) Input.Hold(Key.LeftShift);
+        else Input.Release(Key.LeftShift);
+        runKeyDown = toggle;
     }
 
     /// <summary>Walking into something that does not give: step aside a little, alternately left and right, then go on.</summary>
