@@ -30,6 +30,8 @@ public sealed class Autopilot
     private const float RouteCruise = 12f;
     private const float RammingSpeed = 14f;
     private const float RunFrom = 6f;
+    private const float HeldReport = 10f;
+    private const float KerbMargin = 1f;
 
     private readonly GameHost game;
     private readonly AutopilotMode mode;
@@ -79,6 +81,7 @@ public sealed class Autopilot
         var scrapes = 0;
         var failSeen = false;
         var givingWay = "";
+        var heldReported = false;
         try
         {
             while (true)
@@ -104,6 +107,11 @@ public sealed class Autopilot
                 {
                     givingWay = waiting;
                     if (waiting.Length > 0) Report?.Invoke($"{elapsed,6:0.0} s  giving way: {waiting}; {Surroundings(handler)}");
+                }
+                if (driver.HeldSeconds > HeldReport != heldReported)
+                {
+                    heldReported = !heldReported;
+                    if (heldReported) Report?.Invoke($"{elapsed,6:0.0} s  held up by {driver.Limiter}: {Surroundings(handler)}");
                 }
                 if (handler.currentVehicle?.GetComponent<triggerHandler>() is { } hits && hits.n != scrapes)
                 {
@@ -356,7 +364,7 @@ public sealed class Autopilot
 
     /// <summary>
     /// Aims at the nearest traffic vehicle, or at a walker out on the road ahead; true while there is one. Walkers on
-    /// the pavement are left alone, as reaching them means driving through the street furniture.
+    /// the pavement or at the kerb are left alone, as reaching them means driving through the street furniture.
     /// </summary>
     private bool Ram(VehiclePhysics vehicle)
     {
@@ -370,8 +378,8 @@ public sealed class Autopilot
                 .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject.CompareTag(TrafficDirector.TrafficTag))
                 .MinBy(v => Flat(v.Transform.Position - at).Length())?.Transform
             : EngineObject.FindObjectsOfType<AICharacterControl>()
-                .Where(w => w.GameObject.ActiveInHierarchy && City.IsOnRoad(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
-                    && Flat(w.Transform.Position - at).Length() < 40f)
+                .Where(w => w.GameObject.ActiveInHierarchy && OffTheKerb(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
+                    && Flat(w.Transform.Position - at).Length() < 80f)
                 .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
         var was = ramming;
         ramming = prey is not null;
@@ -387,6 +395,11 @@ public sealed class Autopilot
         driver.Follow(new DrivePlan([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f], []));
         return true;
     }
+
+    /// <summary>Out on the road with a clear margin to its edge every way.</summary>
+    private bool OffTheKerb(Vector3 at) =>
+        City.IsOnRoad(at) && City.IsOnRoad(at + new Vector3(KerbMargin, 0f, 0f)) && City.IsOnRoad(at - new Vector3(KerbMargin, 0f, 0f))
+        && City.IsOnRoad(at + new Vector3(0f, 0f, KerbMargin)) && City.IsOnRoad(at - new Vector3(0f, 0f, KerbMargin));
 
     private float DistanceToLine(Vector3 at)
     {

@@ -19,7 +19,7 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "the bus runs out of clock on its way back to the depot from the pump")]
+    [InlineData(3)]
     [InlineData(4)]
     public void PlaysTheLevelToItsEnd(int level)
     {
