@@ -7,6 +7,7 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.World;
+using FamilyBus.Kit.Character;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -28,6 +29,9 @@ public sealed class Autopilot
     private const float StopRollSpeed = 3f;
     private const float RouteCruise = 12f;
     private const float RammingSpeed = 14f;
+    private const float RunFrom = 6f;
+    private const float HeldReport = 10f;
+    private const float KerbMargin = 1f;
 
     private readonly GameHost game;
     private readonly AutopilotMode mode;
@@ -44,6 +48,7 @@ public sealed class Autopilot
     private float blockedFor;
     private float sidestepFor;
     private float sidestepSign = 1f;
+    private bool runKeyDown;
 
     public Autopilot(GameHost game, AutopilotMode mode = AutopilotMode.Objectives)
     {
@@ -76,6 +81,7 @@ public sealed class Autopilot
         var scrapes = 0;
         var failSeen = false;
         var givingWay = "";
+        var heldReported = false;
         try
         {
             while (true)
@@ -101,6 +107,11 @@ public sealed class Autopilot
                 {
                     givingWay = waiting;
                     if (waiting.Length > 0) Report?.Invoke($"{elapsed,6:0.0} s  giving way: {waiting}; {Surroundings(handler)}");
+                }
+                if (driver.HeldSeconds > HeldReport != heldReported)
+                {
+                    heldReported = !heldReported;
+                    if (heldReported) Report?.Invoke($"{elapsed,6:0.0} s  held up by {driver.Limiter}: {Surroundings(handler)}");
                 }
                 if (handler.currentVehicle?.GetComponent<triggerHandler>() is { } hits && hits.n != scrapes)
                 {
@@ -154,6 +165,7 @@ public sealed class Autopilot
         if (drive.gettingOnCar)
         {
             Walk(Vector2.Zero);
+            Pace(player, 0f);
             if (drive.CarStatus == PlayerCarStatus.Sit) Steer(handler, level, step);
             return;
         }
@@ -212,6 +224,7 @@ public sealed class Autopilot
         var at = player.Transform.Position;
         if (DoorOut(at) is { } door)
         {
+            Pace(player, 0f);
             Stick(player, Flat(door - at));
             return;
         }
@@ -230,12 +243,36 @@ public sealed class Autopilot
             aim = corners[Math.Min(walkCorner, corners.Count - 1)];
         }
         var way = Flat(aim - at);
+        Pace(player, WalkLeft(at, target));
         if (way.Length() < 0.2f && Flat(target - at).Length() < 0.3f)
         {
             Walk(Vector2.Zero);
             return;
         }
         Stick(player, Sidestep(at, way));
+    }
+
+    /// <summary>How far the walk still goes along its path, or straight to the target without one.</summary>
+    private float WalkLeft(Vector3 at, Vector3 target)
+    {
+        var corners = walkPath.Corners;
+        if (corners.Count < 2 || walkCorner >= corners.Count) return Flat(target - at).Length();
+        var left = Flat(corners[walkCorner] - at).Length();
+        for (var i = walkCorner; i + 1 < corners.Count; i++) left += Flat(corners[i + 1] - corners[i]).Length();
+        return left;
+    }
+
+    /// <summary>
+    /// Runs the long stretches of a walk and walks the last metres, where a runner overshoots what it walks to. The run
+    /// key toggles, so it is pressed for one frame only when the pace has to change.
+    /// </summary>
+    private void Pace(GameObject player, float left)
+    {
+        var running = player.GetComponent<CharacterInput>() is { Enabled: true, Running: true };
+        var toggle = !runKeyDown && player.GetComponent<CharacterInput>() is { Enabled: true } && running != left > RunFrom;
+        if (toggle) Input.Hold(Key.LeftShift);
+        else Input.Release(Key.LeftShift);
+        runKeyDown = toggle;
     }
 
     /// <summary>Walking into something that does not give: step aside a little, alternately left and right, then go on.</summary>
@@ -327,7 +364,7 @@ public sealed class Autopilot
 
     /// <summary>
     /// Aims at the nearest traffic vehicle, or at a walker out on the road ahead; true while there is one. Walkers on
-    /// the pavement are left alone, as reaching them means driving through the street furniture.
+    /// the pavement or at the kerb are left alone, as reaching them means driving through the street furniture.
     /// </summary>
     private bool Ram(VehiclePhysics vehicle)
     {
@@ -341,8 +378,8 @@ public sealed class Autopilot
                 .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject.CompareTag(TrafficDirector.TrafficTag))
                 .MinBy(v => Flat(v.Transform.Position - at).Length())?.Transform
             : EngineObject.FindObjectsOfType<AICharacterControl>()
-                .Where(w => w.GameObject.ActiveInHierarchy && City.IsOnRoad(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
-                    && Flat(w.Transform.Position - at).Length() < 40f)
+                .Where(w => w.GameObject.ActiveInHierarchy && OffTheKerb(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
+                    && Flat(w.Transform.Position - at).Length() < 80f)
                 .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
         var was = ramming;
         ramming = prey is not null;
@@ -358,6 +395,11 @@ public sealed class Autopilot
         driver.Follow(new DrivePlan([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f], []));
         return true;
     }
+
+    /// <summary>Out on the road with a clear margin to its edge every way.</summary>
+    private bool OffTheKerb(Vector3 at) =>
+        City.IsOnRoad(at) && City.IsOnRoad(at + new Vector3(KerbMargin, 0f, 0f)) && City.IsOnRoad(at - new Vector3(KerbMargin, 0f, 0f))
+        && City.IsOnRoad(at + new Vector3(0f, 0f, KerbMargin)) && City.IsOnRoad(at - new Vector3(0f, 0f, KerbMargin));
 
     private float DistanceToLine(Vector3 at)
     {

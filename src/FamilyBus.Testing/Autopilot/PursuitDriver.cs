@@ -13,9 +13,9 @@ namespace FamilyBus.Testing.Autopilot;
 /// </summary>
 public sealed class PursuitDriver
 {
-    private const float LateralGrip = 1.6f;
+    private const float LateralGrip = 2.5f;
     private const float TightBend = 15f;
-    private const float TightGrip = 1f;
+    private const float TightGrip = 2.2f;
     private const float Braking = 1.8f;
     private const float LookAheadMin = 2.5f;
     private const float LookAheadPerSpeed = 0.7f;
@@ -50,6 +50,9 @@ public sealed class PursuitDriver
     public IReadOnlyList<Vector3> Points => points;
 
     public float RemainingDistance { get; private set; }
+
+    /// <summary>How long traffic or a walker in front has held the vehicle at a standstill, seconds.</summary>
+    public float HeldSeconds => heldFor;
 
     /// <summary>What holds the speed down at the moment, for a report.</summary>
     public string Limiter { get; private set; } = "";
@@ -215,7 +218,7 @@ public sealed class PursuitDriver
             if (turn < 0.05f) continue;
             var spacing = MathF.Max(MathF.Min(Vector3.Distance(points[i - 1], points[i]), Vector3.Distance(points[i], points[i + 1])), 2f);
             var radius = spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
-            // Round a junction's corner the bus crawls: its steering lags and its long body cuts in and swings out.
+            // Round a junction's corner the bus keeps a little under what its tyres hold: its steering lags and its long body cuts in and swings out.
             var bend = MathF.Max(MathF.Sqrt((radius < TightBend ? TightGrip : LateralGrip) * radius), 2.5f);
             best = MathF.Min(best, MathF.Sqrt(bend * bend + 2f * Braking * distance));
         }
@@ -235,7 +238,7 @@ public sealed class PursuitDriver
             var there = Flat(other.Transform.Position) - at;
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
-            var gap = MathF.Min(GapSpeed(there, heading, half + 3f, reach, 2.6f), GapSpeed(soon, heading, half + 3f, reach, 2.6f));
+            var gap = MathF.Min(GapSpeed(at, there, half + 3f, reach, 2.6f), GapSpeed(at, soon, half + 3f, reach, 2.6f));
             if (WillMeet(there, velocity, heading, future, half, 2.4f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
         }
@@ -243,7 +246,7 @@ public sealed class PursuitDriver
         {
             if (!walker.GameObject.ActiveInHierarchy) continue;
             var there = Flat(walker.Transform.Position) - at;
-            var gap = GapSpeed(there, heading, half + 1f, reach, 2.2f);
+            var gap = GapSpeed(at, there, half + 1f, reach, 2.2f);
             var pace = Flat(walker.agent?.Velocity ?? Vector3.Zero);
             if (WillMeet(there, pace, heading, future, half, 2f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
@@ -271,13 +274,40 @@ public sealed class PursuitDriver
         return false;
     }
 
-    private static float GapSpeed(Vector3 offset, Vector3 heading, float nose, float reach, float width)
+    /// <summary>
+    /// The speed that stops the nose short of something on the line ahead. The gap is measured along the line, not
+    /// straight out from the nose: halfway round a corner the nose points at the road being turned away from, where a
+    /// car waiting at its stop line is no obstacle.
+    /// </summary>
+    private float GapSpeed(Vector3 at, Vector3 offset, float nose, float reach, float width)
     {
-        var ahead = Vector3.Dot(offset, heading);
-        var side = MathF.Abs(Vector3.Cross(heading, offset).Y);
-        if (ahead < 0f || ahead > nose + reach || side > width) return float.MaxValue;
+        if (AlongLine(at, at + offset, width, nose + reach) is not { } ahead) return float.MaxValue;
         var room = ahead - nose - 3f;
         return room <= 0f ? 0f : MathF.Sqrt(2f * Braking * room);
+    }
+
+    /// <summary>How far along the line ahead of the vehicle a point lies, when it lies within <paramref name="width"/> of it; past the line's end the last leg runs on.</summary>
+    private float? AlongLine(Vector3 at, Vector3 point, float width, float reach)
+    {
+        var from = at;
+        var travelled = 0f;
+        for (var i = passed + 1; i < points.Count && travelled <= reach; i++)
+        {
+            var leg = points[i] - from;
+            var length = leg.Length();
+            if (length < 1e-3f) continue;
+            var raw = Vector3.Dot(point - from, leg) / length;
+            // Behind the vehicle is not ahead of it; on later legs a point before a leg's start was measured on the leg before.
+            var behind = raw < 0f && (travelled == 0f || raw < -width);
+            if (!behind)
+            {
+                var along = i == points.Count - 1 ? MathF.Max(raw, 0f) : Math.Clamp(raw, 0f, length);
+                if (Vector3.Distance(point, from + leg * (along / length)) < width && travelled + along <= reach) return travelled + along;
+            }
+            travelled += length;
+            from = points[i];
+        }
+        return null;
     }
 
     private static float WheelBase(VehicleSpec preset)

@@ -52,7 +52,8 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
     {
         using var game = Start();
 
-        var result = Run(game, AutopilotMode.RunOverWalker);
+        // Walkers keep to the pavement but where they cross: the run drives the whole level for one to step out in front.
+        var result = Run(game, AutopilotMode.RunOverWalker, limitSeconds: null);
 
         Assert.Equal((AutopilotOutcome.Failed, "You have killed an innocent"), (result.Outcome, result.FailCause));
     }
@@ -64,9 +65,9 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
         return game;
     }
 
-    private AutopilotResult Run(GameHost game, AutopilotMode mode)
+    private AutopilotResult Run(GameHost game, AutopilotMode mode, float? limitSeconds = 120f)
     {
-        var result = new FamilyBus.Testing.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(120f);
+        var result = new FamilyBus.Testing.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(limitSeconds);
         output.WriteLine($"{result}");
         return result;
     }

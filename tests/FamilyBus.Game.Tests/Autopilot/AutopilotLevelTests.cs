@@ -19,8 +19,8 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "driving into the pump bay the bus cannot straighten up in time and scrapes Pump 1 until it counts as a crash; squared up nose-in, it cannot drive out again")]
-    [InlineData(4, Skip = "the tank still runs dry on the way to the pump: the bus crawls round every corner and the first leg alone takes two minutes")]
+    [InlineData(3)]
+    [InlineData(4)]
     public void PlaysTheLevelToItsEnd(int level)
     {
         using var folder = new ProgressFolder(level);

@@ -12,13 +12,10 @@ namespace FamilyBus.Game.Tests.Autopilot;
 /// </summary>
 public sealed class CareerRunTests(ITestOutputHelper output)
 {
-    private const string JunctionCrash =
-        "through the menus the traffic differs from a level started on its own, and the autopilot crashes at a junction on the way back to the depot (levels 1 and 3)";
-
     /// <param name="newestOpen">The newest open level of the save the run starts on; 0 is a fresh install.</param>
     [Theory]
-    [InlineData(0, 2, Skip = JunctionCrash)]
-    [InlineData(0, CareerRun.LastBusLevel, Skip = JunctionCrash + "; the autopilot does not yet finish levels 4 and 5 either")]
+    [InlineData(0, 2)]
+    [InlineData(0, CareerRun.LastBusLevel, Skip = "through the menus the traffic differs, and level 4 runs out of clock on its way back to the depot from the pump")]
     [InlineData(1, 1)]
     public void PlaysTheBusLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel)
     {
