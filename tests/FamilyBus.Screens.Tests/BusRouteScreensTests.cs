@@ -30,7 +30,7 @@ public sealed class BusRouteScreensTests(Screen screen, ITestOutputHelper output
     private const int GasStationLevel = 1;
 
     [SkippableFact]
-    public void AtAStopTheRidersWalkToTheBus() => InLevel(SeatedLevel, (game, moments) =>
+    public void AtAStopTheRidersWalkToTheBus() => InLevel(GasStationLevel, (game, moments) =>
     {
         GameObject? rider = null;
         DriveUntil(moments, game, () => (rider = Boarding()) is not null, "a rider walking to the held bus");
@@ -132,14 +132,18 @@ public sealed class BusRouteScreensTests(Screen screen, ITestOutputHelper output
             });
     }
 
-    /// <summary>Nothing stands between the camera and the point on the object.</summary>
+    /// <summary>Nothing stands between the camera and the point on the object but a shelter's glass.</summary>
     private static bool InSight(GameObject target, Vector3 point)
     {
         var eye = Camera.Main!.Transform.Position;
         var way = point - eye;
-        if (!Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f)) return false;
-        for (var t = hit.Transform; t is not null; t = t.Parent)
-            if (t == target.Transform) return true;
+        foreach (var hit in Physics.RaycastAll(eye, Vector3.Normalize(way), way.Length() + 1f))
+        {
+            if (hit.Transform.Name.EndsWith(" Shelter", StringComparison.Ordinal) || hit.Transform.Parent?.Name.EndsWith(" Shelter", StringComparison.Ordinal) == true) continue;
+            for (var t = hit.Transform; t is not null; t = t.Parent)
+                if (t == target.Transform) return true;
+            return false;
+        }
         return false;
     }
 

@@ -151,8 +151,10 @@ public sealed class VehicleFactory
             ("View 2", new Vector3(0f, top + l * 1.2f, -l * 0.9f), middle),
             ("View 3", new Vector3(-w * 2.5f, top * 0.6f, l * 0.7f), middle),
             ("View 4", new Vector3(w * 2f, top + 2f, -l * 0.9f), middle),
-            ("View 5", new Vector3(-w * 3f, top + 1f, -l * 0.2f), middle),
-            ("View 6", new Vector3(w * 3f, top + 1f, -l * 0.2f), middle),
+            // The stop views stand on the kerb just ahead of the nose and look back along the door side: from out over
+            // the pavement a stop's shelter roof would hide the riders waiting under it.
+            ("View 5", new Vector3(-w * 1.4f, top * 0.75f, l * 0.58f), new Vector3(-w * 0.8f, middle.Y, 0f)),
+            ("View 6", new Vector3(w * 1.4f, top * 0.75f, l * 0.58f), new Vector3(w * 0.8f, middle.Y, 0f)),
         ];
         var settings = new CameraViewSettings { Distance = preset.CameraDistance, Height = preset.CameraHeight, Angle = preset.CameraAngle };
         foreach (var (name, at, lookAt) in places)
