@@ -42,9 +42,6 @@ public sealed class WayJunction(Vector3 centre, float radius)
     /// <summary>The AI vehicles that may be in the junction now, all from one arm.</summary>
     public IReadOnlyCollection<TrafficVehicle> Holders => holders.Keys;
 
-    /// <summary>AI vehicles at a stop line waiting their turn.</summary>
-    public int WaitingCount => waiting.Count;
-
     /// <summary>
     /// Asks to drive into the junction from lane end <paramref name="entry"/>; true when the vehicle holds it.
     /// A vehicle already past its stop line passes <paramref name="force"/>: stopping inside would only block the others.
@@ -66,8 +63,6 @@ public sealed class WayJunction(Vector3 centre, float radius)
         holders.Remove(vehicle);
         waiting.Remove(vehicle);
     }
-
-    public bool IsHeldBy(TrafficVehicle vehicle) => holders.ContainsKey(vehicle);
 
     /// <summary>Whether a point lies on the junction's square, <paramref name="margin"/> wider each way.</summary>
     public bool Covers(Vector3 point, float margin = 0f) =>

@@ -10,6 +10,7 @@ using FamilyBus.Game.World;
 using FamilyBus.Kit;
 using FamilyBus.Kit.Character;
 using FamilyBus.Kit.Minimap;
+using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Game.Scenes.GamePlay;
 
@@ -24,9 +25,6 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     public const string GasFillTag = "GasFill";
 
     private const float VolumeHeight = 4f;
-
-    /// <summary>How far the city bus's passenger door stands behind its nose, metres.</summary>
-    private const float BusDoorToNose = 5.8f;
 
     private const float StopVolumeLength = 6f;
 
@@ -122,11 +120,20 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
             // the halt point: the bus stops with its door beside the riders waiting on the kerb.
             var halt = layout.Stop(level.Route[stop].At);
             var travel = Vector3.Transform(Vector3.UnitZ, EngineMath.Euler(0f, halt.TravelYaw, 0f));
-            return (halt.Halt + travel * (BusDoorToNose + StopVolumeLength / 2f), halt.TravelYaw, new Vector3(layout.Map.LaneWidth, VolumeHeight, StopVolumeLength));
+            return (halt.Halt + travel * (BusDoorToNose() + StopVolumeLength / 2f), halt.TravelYaw, new Vector3(layout.Map.LaneWidth, VolumeHeight, StopVolumeLength));
         }
         var spot = Spot(step.At!);
         var extent = layout.SpotNames.Contains(step.At!) ? layout.Spot(step.At!).Size : Vector2.Zero;
         return (spot.Position, spot.EulerAngles.Y, new Vector3(MathF.Max(extent.X, 3f), VolumeHeight, MathF.Max(extent.Y, 3f)));
+    }
+
+    /// <summary>How far the bus's passenger door stands behind its nose, metres.</summary>
+    private float BusDoorToNose()
+    {
+        var bus = stage.Bus;
+        var preset = bus.GetComponent<VehiclePhysics>()!.Preset;
+        var door = bus.Transform.InverseTransformPoint(bus.GetComponent<VehicleRig>()!.BusDoor!.Position);
+        return preset.BodyCenter.Z + preset.BodySize.Z / 2f - door.Z;
     }
 
     private static void Volume(GameObject obj, string? tag, Vector3 size)
