@@ -103,7 +103,7 @@ public sealed class Autopilot
                     Report?.Invoke($"{elapsed,6:0.0} s  step {announced}: {level.levelObjective[announced].taskName}");
                 }
                 if (Report is not null && Time.FrameCount % 300 == 0) Report(Status(handler, elapsed));
-                if ((driver.GiveWay?.WaitingFor ?? "") is var waiting && waiting != givingWay)
+                if ((driver.PullOut?.WaitingFor is { Length: > 0 } pulling ? pulling : driver.GiveWay?.WaitingFor ?? "") is var waiting && waiting != givingWay)
                 {
                     givingWay = waiting;
                     if (waiting.Length > 0) Report?.Invoke($"{elapsed,6:0.0} s  giving way: {waiting}; {Surroundings(handler)}");
@@ -346,6 +346,7 @@ public sealed class Autopilot
             return;
         }
         driver.GiveWay ??= mode == AutopilotMode.RamTraffic ? null : new JunctionGiveWay(City.Junctions);
+        driver.PullOut ??= driver.GiveWay is { } giveWay ? new PullOutGiveWay(giveWay) : null;
         driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };

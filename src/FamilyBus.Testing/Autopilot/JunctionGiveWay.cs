@@ -64,6 +64,26 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
         return stop <= 0f ? 0f : MathF.Sqrt(2f * Braking * stop);
     }
 
+    /// <summary>
+    /// What goes on in the junctions within <paramref name="reach"/> of a point: a car on a square, or one that holds
+    /// its right of way and is about to cross it; null when they are quiet.
+    /// </summary>
+    public string? Busy(GameObject self, Vector3 point, float reach)
+    {
+        foreach (var junction in junctions.Where(j => Flat(j.Centre - point).Length() < reach + j.Size / 2f))
+        {
+            foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
+            {
+                if (other.GameObject != self && other.GameObject.ActiveInHierarchy && other.GameObject.CompareTag(TrafficDirector.TrafficTag)
+                    && Inside(junction, other.Transform.Position, 1.5f))
+                    return $"{other.Name} in the junction along the road";
+            }
+            if (RightOfWay(junction) is { } right && right.Holders.FirstOrDefault(h => h.GameObject != self) is { } holder)
+                return $"{holder.Name} holding the junction along the road";
+        }
+        return null;
+    }
+
     /// <summary>The first junction the line enters within reach, and how far along the line its edge lies.</summary>
     private (RoadJunction Junction, float Entry)? Ahead(Vector3 at, Func<float, Vector3> along)
     {

@@ -23,6 +23,8 @@ public sealed class PursuitDriver
     private const float StuckSeconds = 3f;
     private const float CreepAfter = 6f;
     private const float CreepSpeed = 0.7f;
+    private const int MeetSteps = 6;
+    private const float MeetStep = 0.5f;
 
     private List<Vector3> points = [];
     private List<Vector3> slowPoints = [];
@@ -47,6 +49,9 @@ public sealed class PursuitDriver
     /// <summary>When set, junctions on the line are given way at.</summary>
     public JunctionGiveWay? GiveWay { get; set; }
 
+    /// <summary>Waits at the kerb for a gap before a drive out of a lot turns onto the road.</summary>
+    public PullOutGiveWay? PullOut { get; set; }
+
     public IReadOnlyList<Vector3> Points => points;
 
     public float RemainingDistance { get; private set; }
@@ -64,6 +69,7 @@ public sealed class PursuitDriver
     {
         points = plan.Points;
         slowPoints = plan.SlowPoints;
+        PullOut?.Start(plan.Entry);
         passed = 0;
         stuckFor = 0f;
         reverseFor = 0f;
@@ -74,7 +80,6 @@ public sealed class PursuitDriver
         if (points.Count == 0) return DriveCommand.Hold;
         var t = vehicle.Transform;
         var at = Flat(t.Position);
-        var heading = Vector3.Normalize(Flat(t.Forward));
         var speed = vehicle.SpeedKmh / 3.6f;
         Advance(at);
         RemainingDistance = Remaining(at);
@@ -113,15 +118,13 @@ public sealed class PursuitDriver
         Cap(ref target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)), "the line's end");
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
-            // Where the vehicle will be along its line over the next seconds: in a turn that is not straight ahead.
-            var future = new Vector3[6];
-            for (var k = 0; k < future.Length; k++) future[k] = PointAhead(at, MathF.Max(speed, 2f) * 0.5f * (k + 1)) - at;
-            var traffic = TrafficSpeed(vehicle, at, heading, speed, future, !IgnoreTraffic, !IgnoreWalkers);
+            var traffic = TrafficSpeed(vehicle, at, speed, !IgnoreTraffic, !IgnoreWalkers);
             heldFor = traffic < 0.5f ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
         }
+        if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, at, Vector3.Normalize(Flat(t.Forward)), vehicle.Preset.BodySize.Z / 2f, dt), "the road to pull out onto");
         if (GiveWay is { } giveWay) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
 
         Unstick(target, speed, dt);
@@ -226,10 +229,12 @@ public sealed class PursuitDriver
     }
 
     /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>
-    private float TrafficSpeed(VehiclePhysics self, Vector3 at, Vector3 heading, float speed, Vector3[] future, bool vehicles, bool walkers)
+    private float TrafficSpeed(VehiclePhysics self, Vector3 at, float speed, bool vehicles, bool walkers)
     {
         var half = self.Preset.BodySize.Z / 2f;
         var reach = 14f + speed * 3f;
+        // Even from a standstill the look ahead covers the next metres the vehicle would move off into.
+        var pace = MathF.Max(speed, 2f);
         var limit = float.MaxValue;
         foreach (var other in vehicles ? EngineObject.FindObjectsOfType<TrafficVehicle>() : [])
         {
@@ -239,7 +244,7 @@ public sealed class PursuitDriver
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
             var gap = MathF.Min(GapSpeed(at, there, half + 3f, reach, 2.6f), GapSpeed(at, soon, half + 3f, reach, 2.6f));
-            if (WillMeet(there, velocity, heading, future, half, 2.4f)) gap = 0f;
+            if (WillMeet(at, there, velocity, pace, half, 2.4f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
         }
         foreach (var walker in walkers ? EngineObject.FindObjectsOfType<Game.World.AICharacterControl>() : [])
@@ -247,29 +252,26 @@ public sealed class PursuitDriver
             if (!walker.GameObject.ActiveInHierarchy) continue;
             var there = Flat(walker.Transform.Position) - at;
             var gap = GapSpeed(at, there, half + 1f, reach, 2.2f);
-            var pace = Flat(walker.agent?.Velocity ?? Vector3.Zero);
-            if (WillMeet(there, pace, heading, future, half, 2f)) gap = 0f;
+            var stride = Flat(walker.agent?.Velocity ?? Vector3.Zero);
+            if (WillMeet(at, there, stride, pace, half, 2f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
         }
         return limit;
     }
 
     /// <summary>
-    /// Whether, both keeping on as they go, the other comes into the vehicle's own lane just ahead of it in the next
-    /// seconds (a car crossing at a junction, a walker stepping off the kerb); oncoming traffic in the other lane does not.
+    /// Whether, both keeping on as they go, the other comes onto the vehicle's own line just ahead of it in the next
+    /// seconds (a car crossing at a junction, a walker stepping off the kerb); oncoming traffic in the other lane does
+    /// not. Measured along the line, so that in a turn a car beside the road the bus turns away from does not count.
     /// </summary>
-    private static bool WillMeet(Vector3 offset, Vector3 theirs, Vector3 heading, Vector3[] future, float half, float width)
+    private bool WillMeet(Vector3 at, Vector3 offset, Vector3 theirs, float pace, float half, float width)
     {
         if (offset.Length() > 45f) return false;
-        for (var k = 0; k < future.Length; k++)
+        for (var k = 1; k <= MeetSteps; k++)
         {
-            var t = 0.5f * (k + 1);
-            var ours = future[k];
-            var facing = ours.LengthSquared() > 0.25f ? Vector3.Normalize(ours) : heading;
-            var rel = offset + theirs * t - ours;
-            var ahead = Vector3.Dot(rel, facing);
-            var side = MathF.Abs(Vector3.Cross(facing, rel).Y);
-            if (side < width && ahead > -half && ahead < half + 4f) return true;
+            var t = MeetStep * k;
+            var travelled = pace * t;
+            if (AlongLine(at, at + offset + theirs * t, width, travelled + half + 4f) is { } ahead && ahead > travelled - half) return true;
         }
         return false;
     }

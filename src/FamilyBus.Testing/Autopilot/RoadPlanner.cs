@@ -21,6 +21,7 @@ public sealed class RoadPlanner(CityLayout city)
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
     private const float BayOvershoot = 4f;
+    private const float PullOutRunUp = 8f;
 
     public CityLayout City { get; } = city;
 
@@ -35,7 +36,7 @@ public sealed class RoadPlanner(CityLayout city)
         var route = Route(start, startHeading, fromLot, [before]);
         route.Add(target);
         route.Add(target + travel * runOn);
-        return new DrivePlan([from, .. prefix, .. route], prefix);
+        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot)], prefix, Entry(prefix, startHeading, fromLot));
     }
 
     /// <summary>Points to drive through into a place's bay at <paramref name="target"/>, whose forward points into the lot.</summary>
@@ -56,7 +57,7 @@ public sealed class RoadPlanner(CityLayout city)
         if (depth(yard) < depth(runUp) - 2f) way.Add(yard);
         if (depth(runUp) > depth(kerb) + 2f) way.Add(runUp);
         way.Add(target + forward * BayOvershoot);
-        return new DrivePlan([from, .. prefix, .. route, .. way], [.. prefix, .. way]);
+        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot), .. way], [.. prefix, .. way], Entry(prefix, startHeading, fromLot));
     }
 
     public CityPlace? PlaceAt(Vector3 point) => City.Places.FirstOrDefault(p => p.Lot.Contains(point));
@@ -93,6 +94,9 @@ public sealed class RoadPlanner(CityLayout city)
     private List<Vector3> Route(Vector3 from, Vector3 heading, bool fromLot, IReadOnlyList<int> goals, Vector3? towards = null)
     {
         var starts = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - from).Length() < JoinRadius && Joins(n, from, heading, fromLot)).ToList();
+        // Out of a lot the way joins each lane at its first node with room to turn in: a node further on would draw
+        // a straight line across the road, or through the junction beyond.
+        if (fromLot) starts = starts.GroupBy(n => n.Lane).Select(lane => lane.MinBy(n => Vector3.Dot(Flat(n.Position - from), LaneDirection(n.Id)))!).ToList();
         if (starts.Count == 0) starts = [City.Nodes[NearestLaneNode(from, null)]];
         var cost = new Dictionary<int, float>();
         var back = new Dictionary<int, int>();
@@ -189,6 +193,23 @@ public sealed class RoadPlanner(CityLayout city)
             while (i < points.Count && lane[i] && Vector3.Dot(points[i] - arc[^1], outOf) < 1f) i++;
         }
         return result;
+    }
+
+    private static RoadEntry? Entry(List<Vector3> prefix, Vector3 outward, bool fromLot) => fromLot ? new RoadEntry(prefix[^1], outward) : null;
+
+    /// <summary>
+    /// The way out of a lot and on along the road. Turning right out of a gate the bus would swing across the far lane
+    /// if it began its turn at the kerb, so the turn is drawn as the junctions' right-turn arc, begun inside the lot.
+    /// </summary>
+    private static List<Vector3> PullOut(List<Vector3> prefix, List<Vector3> route, Vector3 outward, bool fromLot)
+    {
+        if (!fromLot || route.Count < 2) return [.. prefix, .. route];
+        var kerb = prefix[^1];
+        var along = Direction(route[1] - route[0]);
+        if (Arc(kerb, outward, route[0], along) is not { } arc) return [.. prefix, .. route];
+        // A straight run up to the turn: coming at it askew from the bay, the bus would cut inside it onto the gate post.
+        var runUp = arc[0] - outward * PullOutRunUp;
+        return [.. prefix.TakeWhile(p => Vector3.Dot(p - runUp, outward) < -1f), runUp, .. arc, .. route.SkipWhile(p => Vector3.Dot(p - arc[^1], along) < 1f)];
     }
 
     /// <summary>Points of a right-turn arc from the line through <paramref name="before"/> into the line through <paramref name="after"/>; null for a left turn or nearly straight on.</summary>

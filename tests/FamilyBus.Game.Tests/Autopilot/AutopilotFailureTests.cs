@@ -47,7 +47,7 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
         Assert.Equal((AutopilotOutcome.Failed, "Crashed"), (result.Outcome, result.FailCause));
     }
 
-    [Fact(Skip = "the run bumps into traffic (seen at 25 s) before a walker steps out in front of it, and fails as a crash")]
+    [Fact]
     public void RunningOverAWalkerFailsWithKilledAnInnocent()
     {
         using var game = Start();

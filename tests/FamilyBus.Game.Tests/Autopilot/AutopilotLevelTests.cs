@@ -19,8 +19,8 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "the autopilot follows a car moving off through the junction by the depot's exit too closely and bumps it; it passed on its own branch before the latest merges shifted the traffic")]
-    [InlineData(4, Skip = "as level 3: a bump behind a car moving off through the junction by the depot's exit, early in the level")]
+    [InlineData(3)]
+    [InlineData(4)]
     public void PlaysTheLevelToItsEnd(int level)
     {
         using var folder = new ProgressFolder(level);

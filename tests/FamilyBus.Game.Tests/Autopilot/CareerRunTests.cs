@@ -15,7 +15,7 @@ public sealed class CareerRunTests(ITestOutputHelper output)
     /// <param name="newestOpen">The newest open level of the save the run starts on; 0 is a fresh install.</param>
     [Theory]
     [InlineData(0, 2)]
-    [InlineData(0, CareerRun.LastBusLevel, Skip = "through the menus the traffic differs, and level 4 runs out of clock on its way back to the depot from the pump")]
+    [InlineData(0, CareerRun.LastBusLevel)]
     [InlineData(1, 1)]
     public void PlaysTheBusLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel)
     {

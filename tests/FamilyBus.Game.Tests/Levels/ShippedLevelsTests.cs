@@ -37,15 +37,16 @@ public sealed class ShippedLevelsTests(ShippedCity city) : IClassFixture<Shipped
         var loop = city.Layout.Stops.Select(s => s.Name).ToList();
         foreach (var level in Levels.Where(l => l.Route.Count > 0))
         {
-            var laps = 0;
+            // A lap may start at any stop: the stops passed from the first one on, round the loop, add up to less than a lap.
+            var passed = 0;
             for (var k = 0; k < level.Route.Count; k++)
             {
                 var stop = city.Layout.Stop(level.Route[k].At);
                 Assert.True(level.Route[k].Side == (stop.Side == RoadSide.Left ? "left" : "right"),
                     $"level {level.Level}, stop {k} at {stop.Name}: the city has the stop on the {stop.Side} of the bus");
-                if (k > 0 && loop.IndexOf(level.Route[k].At) <= loop.IndexOf(level.Route[k - 1].At)) laps++;
+                if (k > 0) passed += (loop.IndexOf(level.Route[k].At) - loop.IndexOf(level.Route[k - 1].At) + loop.Count - 1) % loop.Count + 1;
             }
-            Assert.True(laps == 0, $"level {level.Level}: the bus has to go round the loop again to meet its stops in route order");
+            Assert.True(passed < loop.Count, $"level {level.Level}: the bus has to go round the loop again to meet its stops in route order");
         }
     }
 

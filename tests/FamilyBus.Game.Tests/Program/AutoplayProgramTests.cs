@@ -27,7 +27,7 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.True(store.Snapshot()["TotalCoins"].Int > 2000, "the level paid out");
     }
 
-    [Fact(Skip = "through the menus the autopilot still crashes at a junction on the way back to the depot (levels 1 and 3), and does not yet finish levels 4 and 5")]
+    [Fact]
     public void AHeadlessAutoplayWithoutALevelPlaysTheBusCareerThroughTheMenus()
     {
         var (options, error) = Parse("--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.033333335");
