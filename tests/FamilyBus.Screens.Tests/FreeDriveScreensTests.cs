@@ -20,8 +20,8 @@ public sealed class FreeDriveScreensTests(Screen screen, ITestOutputHelper outpu
 
         var sky = Bytes(CityAtmosphere.Dusk.Sky);
         var haze = Bytes(CityAtmosphere.Dusk.FogColor);
-        var top = picture.Around(400, 16);
-        Assert.True(Near(top, sky, 35f) || Near(top, haze, 35f), "dusk sky at the top: " + picture.Describe(400, 16));
+        var top = picture.Around(640, 78);
+        Assert.True(Near(top, sky, 35f) || Near(top, haze, 35f), "dusk sky under the hint strip: " + picture.Describe(640, 78));
         foreach (var (x, y) in new[] { (640, 600), (200, 450), (1000, 450) })
         {
             var below = picture.Around(x, y, 8);

@@ -61,7 +61,8 @@ public static class ArabicScene
     {
         var strip = UiBuilder.CreateImage(hud, "Hint", MenuArt.Ink.WithAlpha(0.6f), GeneratedSprites.Panel(16));
         strip.RaycastTarget = false;
-        MenuArt.Pin(strip.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(760f, 44f));
+        // Along the top: at the wheel the speedometer panel takes the bottom middle of the screen.
+        MenuArt.Pin(strip.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(760f, 44f));
         var line = MenuArt.Label(strip.Transform, "Text", HintText, 22, Vector2.Zero, 740f, MenuArt.Paper);
         line.RaycastTarget = false;
     }
