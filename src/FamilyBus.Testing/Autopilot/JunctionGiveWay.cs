@@ -72,12 +72,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     {
         foreach (var junction in junctions.Where(j => Flat(j.Centre - point).Length() < reach + j.Size / 2f))
         {
-            foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
-            {
-                if (other.GameObject != self && other.GameObject.ActiveInHierarchy && other.GameObject.CompareTag(TrafficDirector.TrafficTag)
-                    && Inside(junction, other.Transform.Position, 1.5f))
-                    return $"{other.Name} in the junction along the road";
-            }
+            if (OtherTraffic.Than(self).FirstOrDefault(other => Inside(junction, other.Transform.Position, 1.5f)) is { } inside)
+                return $"{inside.Name} in the junction along the road";
             if (RightOfWay(junction) is { } right && right.Holders.FirstOrDefault(h => h.GameObject != self) is { } holder)
                 return $"{holder.Name} holding the junction along the road";
         }
@@ -106,9 +102,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private string? Conflict(GameObject self, RoadJunction junction, Vector3 into)
     {
         var half = junction.Size / 2f;
-        foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
+        foreach (var other in OtherTraffic.Than(self))
         {
-            if (other.GameObject == self || !other.GameObject.ActiveInHierarchy || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
             if (!Inside(junction, other.Transform.Position, 1.5f)) continue;
             var offset = Flat(other.Transform.Position - junction.Centre);
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);

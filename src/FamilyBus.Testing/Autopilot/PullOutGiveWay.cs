@@ -1,7 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
-using FamilyBus.Kit.Traffic;
 
 namespace FamilyBus.Testing.Autopilot;
 
@@ -65,11 +64,10 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
     /// </summary>
     private string? Blocker(GameObject self, RoadEntry road)
     {
-        var along = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, road.Outward));
         if (junctions.Busy(self, road.Kerb, JunctionReach) is { } busy) return busy;
-        foreach (var other in EngineObject.FindObjectsOfType<TrafficVehicle>())
+        var along = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, road.Outward));
+        foreach (var other in OtherTraffic.Than(self))
         {
-            if (other.GameObject == self || !other.GameObject.ActiveInHierarchy || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
             var offset = Flat(other.Transform.Position - road.Kerb);
             var depth = Vector3.Dot(offset, road.Outward);
             if (depth < -2f || offset.Length() > FarAway) continue;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
-using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Testing.Autopilot;
@@ -236,9 +235,8 @@ public sealed class PursuitDriver
         // Even from a standstill the look ahead covers the next metres the vehicle would move off into.
         var pace = MathF.Max(speed, 2f);
         var limit = float.MaxValue;
-        foreach (var other in vehicles ? EngineObject.FindObjectsOfType<TrafficVehicle>() : [])
+        foreach (var other in vehicles ? OtherTraffic.Than(self.GameObject) : [])
         {
-            if (!other.GameObject.ActiveInHierarchy || other.GameObject == self.GameObject || !other.GameObject.CompareTag(TrafficDirector.TrafficTag)) continue;
             // Where it is and where it will be a moment on: a car pulling out of a side street counts before it is in the lane.
             var there = Flat(other.Transform.Position) - at;
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;

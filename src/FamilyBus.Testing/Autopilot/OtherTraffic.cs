@@ -1,0 +1,12 @@
+using FamilyBus.Engine;
+using FamilyBus.Kit.Traffic;
+
+namespace FamilyBus.Testing.Autopilot;
+
+/// <summary>The city's traffic out on the road, apart from the vehicle the autopilot drives.</summary>
+public static class OtherTraffic
+{
+    public static IEnumerable<TrafficVehicle> Than(GameObject self) =>
+        EngineObject.FindObjectsOfType<TrafficVehicle>().Where(other => other.GameObject != self && other.GameObject.ActiveInHierarchy
+            && other.GameObject.CompareTag(TrafficDirector.TrafficTag));
+}
