@@ -4,6 +4,7 @@ using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.GamePlay;
+using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Kit.Vehicles;
@@ -14,7 +15,8 @@ namespace FamilyBus.Game.Scenes;
 /// "GamePlay": the city by day with the player, the bus, the family car and the mall car, the eleven level groups read
 /// from content/levels (all inactive; the handler wakes the one selected), the HUD with the touch controls, and the
 /// level's dialogs, wired to <see cref="GamePlayHandler"/>, <see cref="GameUI"/> and <see cref="GameControl"/>.
-/// A level file that cannot be played stops the load with its file, line and what was expected.
+/// A level file that cannot be played stops the load with its file, line and what was expected; a step whose component
+/// is still to come is logged as a warning with its file and line.
 /// </summary>
 public static class GamePlayScene
 {
@@ -27,7 +29,9 @@ public static class GamePlayScene
         ServiceObjects.AddAll();
         var canvas = UiBuilder.CreateCanvas(HudName);
         var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
-        var levels = new LevelFileLoader(KnownSpots.Of(world.City.Layout)).LoadAll(Runtime.Current.Services.ContentRoot);
+        var loader = new LevelFileLoader(KnownSpots.Of(world.City.Layout), StepTable.Names);
+        var levels = loader.LoadAll(Runtime.Current.Services.ContentRoot);
+        foreach (var warning in loader.Warnings) Debug.LogWarning(warning.Message);
 
         var game = new GameObject("GamePlay");
         var handler = game.AddComponent<GamePlayHandler>();
@@ -54,9 +58,10 @@ public static class GamePlayScene
         handler.gameUIObj = ui;
         handler.thingsToPickUp = levels.SelectMany(l => l.Objectives).Max(o => o.Items ?? 0);
 
-        var stage = new LevelStage(world.City, world.Bus, world.Car, world.MallCar, world.Player, handler, ui, world.MainCamera, fade);
+        var career = new CareerHud(canvas.Transform);
+        var stage = new LevelStage(new CityLevelGround(world.City), world.Bus, world.Car, world.MallCar, world.Player, handler, ui, career, world.MainCamera, fade);
         var builder = new LevelGroupBuilder(stage);
         handler.levels = [.. levels.Select(builder.Build)];
-        CareerVolumes.Build(world, levels, handler, ui, canvas.Transform);
+        CareerVolumes.Build(world, levels, handler, ui, career);
     }
 }

@@ -1,4 +1,5 @@
 using FamilyBus.Game.Scenes;
+using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Tests.City;
 
@@ -52,7 +53,7 @@ public sealed class BrokenLevelFileTests(ShippedCity city) : IClassFixture<Shipp
         var broken = shipped.Remove(at, find.Length).Insert(at, replace);
         var line = broken.Split('\n').ToList().FindIndex(l => l.Contains(lineOf, StringComparison.Ordinal)) + 1;
 
-        var error = Assert.Throws<ContentException>(() => new LevelFileLoader(KnownSpots.Of(city.Layout)).Parse($"levels/{file}", broken));
+        var error = Assert.Throws<ContentException>(() => new LevelFileLoader(KnownSpots.Of(city.Layout), StepTable.Names).Parse($"levels/{file}", broken));
 
         Assert.Contains(expected, error.Detail);
         Assert.Equal(line, error.Line);
@@ -62,7 +63,7 @@ public sealed class BrokenLevelFileTests(ShippedCity city) : IClassFixture<Shipp
     [Fact]
     public void AMissingOrEmptyFileIsNamed()
     {
-        var loader = new LevelFileLoader(["Home"]);
+        var loader = new LevelFileLoader(["Home"], StepTable.Names);
         var empty = Directory.CreateTempSubdirectory();
         try
         {

@@ -1,4 +1,5 @@
 using FamilyBus.Game.Scenes.City;
+using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Tests.City;
 
@@ -8,7 +9,7 @@ public sealed class ShippedLevelsTests(ShippedCity city) : IClassFixture<Shipped
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private IReadOnlyList<LevelDefinition> Levels => new LevelFileLoader(KnownSpots.Of(city.Layout)).LoadAll(Content);
+    private IReadOnlyList<LevelDefinition> Levels => new LevelFileLoader(KnownSpots.Of(city.Layout), StepTable.Names).LoadAll(Content);
 
     [Fact]
     public void EveryLevelLoadsAgainstTheShippedCity()
@@ -28,7 +29,7 @@ public sealed class ShippedLevelsTests(ShippedCity city) : IClassFixture<Shipped
         GameStatics.Reset();
 
         var city = CityLayout.Load(ContentFolder.File("city.map"));
-        Assert.Equal(11, new LevelFileLoader(KnownSpots.Of(city)).LoadAll(Content).Count);
+        Assert.Equal(11, new LevelFileLoader(KnownSpots.Of(city), StepTable.Names).LoadAll(Content).Count);
     }
 
     [Fact]

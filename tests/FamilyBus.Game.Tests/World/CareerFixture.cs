@@ -3,9 +3,12 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Cinematics;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.GamePlay;
+using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Shell;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Cameras;
@@ -17,8 +20,9 @@ namespace FamilyBus.Game.Tests.World;
 
 /// <summary>
 /// A small bus level on a fresh program run: the gameplay handler with the HUD parts the world scripts touch, a
-/// level with a few steps started on foot, the traffic director's two cameras, and a bus (a heavy box without
-/// gravity, tagged "Vehicle", carrying the trigger handler) that the test drives along +Z into volumes it places.
+/// level with a few steps started on foot (written here, built by the game's own level builder, each step's volume far
+/// off the road), the traffic director's two cameras, and a bus (a heavy box without gravity, tagged "Vehicle",
+/// carrying the trigger handler) that the test drives along +Z into volumes it places.
 /// </summary>
 internal sealed class CareerFixture : IDisposable
 {
@@ -42,9 +46,11 @@ internal sealed class CareerFixture : IDisposable
 
         Hud = BuildHud(scene.Transform, canvas.Transform);
         Player = BuildPlayer();
-        Level = BuildLevel(steps);
-        Handler = BuildHandler(scene.Transform, canvas.Transform, levelNo, steps);
+        Handler = BuildHandler(scene.Transform, canvas.Transform);
         Bus = BuildBus(canvas.Transform);
+        Level = BuildLevel(canvas.Transform, levelNo, steps);
+        Handler.levelNo = levelNo;
+        Handler.levels = [.. Enumerable.Range(0, Math.Max(levelNo + 1, 7)).Select(i => i == levelNo ? Level.GameObject : new GameObject("Level " + i, scene.Transform))];
         Handler.currentVehicle = Bus;
         Handler.playerObj = Player;
 
@@ -183,7 +189,7 @@ internal sealed class CareerFixture : IDisposable
     {
         var player = GameObject.CreateInactive("Player");
         player.Tag = "Player";
-        player.Transform.Position = new Vector3(-30f, 0f, 0f);
+        player.Transform.Position = PlayerStart;
         player.AddComponent<Rigidbody>().IsKinematic = true;
         var box = player.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 1.8f, 0.6f);
@@ -194,28 +200,37 @@ internal sealed class CareerFixture : IDisposable
         return player;
     }
 
-    private LevelManager BuildLevel(int steps)
+    private static readonly Vector3 PlayerStart = new(-30f, 0f, 0f);
+
+    /// <summary>The steps stand this far off the road, one apart from the next, where nothing the tests drive or walk reaches them.</summary>
+    private static readonly Vector3 FarOff = new(500f, 0f, 0f);
+
+    private LevelManager BuildLevel(Transform canvas, int levelNo, int steps)
     {
-        var group = GameObject.CreateInactive("Level");
-        var level = group.AddComponent<LevelManager>();
-        group.AddComponent<FamilyONOFF>();
-        level.gameStartState = GameState.playerMode;
-        level.playerPos = new GameObject("PlayerStart", group.Transform).Transform;
-        level.playerPos.Position = new Vector3(-30f, 0f, 0f);
-        level.levelObjective = [.. Enumerable.Range(0, steps).Select(i => new LevelObjective
+        var road = new TestRoad().Add("PlayerStart", PlayerStart).Add("BusStart", Vector3.Zero).Add("CarStart", new Vector3(-10f, 0f, 0f));
+        var objectives = Enumerable.Range(0, steps).Select(i =>
         {
-            taskName = "Step " + i,
-            taskObj = new GameObject("Task " + i, group.Transform),
-        })];
-        return level;
+            road.Add($"Far {i}", FarOff + new Vector3(0f, 0f, 20f * i), new Vector2(3f, 3f));
+            return new ObjectiveDefinition(GameTask.driving, $"Step {i}", LevelTerms.HomeEntrance, null, $"Far {i}", null, null, false, null);
+        }).ToList();
+        var level = new LevelDefinition(levelNo, 300f, null, new LevelStart(StartMode.OnFoot, "PlayerStart", "BusStart", "CarStart", null),
+            "A day on the test road.", objectives, [], [], null, null, false);
+        // Only a cut-scene looks through the main camera and fades the screen; the test levels have none.
+        var fade = UiBuilder.CreateImage(canvas, "Fade", Color.Black);
+        fade.GameObject.SetActive(false);
+        var camera = new GameObject("MainCamera").AddComponent<Camera>();
+        camera.Enabled = false;
+        var stage = new LevelStage(road, Bus, new GameObject("Car"), new GameObject("MallCar"), Player, Handler, Hud, new CareerHud(canvas), camera, fade);
+        var group = new LevelGroupBuilder(stage).Build(level);
+        // The family levels' groups do not hold the family yet; the tests of its fade add it.
+        group.AddComponent<FamilyONOFF>();
+        return group.GetComponent<LevelManager>()!;
     }
 
-    private GamePlayHandler BuildHandler(Transform scene, Transform canvas, int levelNo, int steps)
+    private GamePlayHandler BuildHandler(Transform scene, Transform canvas)
     {
         var handler = new GameObject("GamePlayHandler", scene).AddComponent<GamePlayHandler>();
         handler.testLevels = true;
-        handler.levelNo = levelNo;
-        handler.levels = [.. Enumerable.Range(0, Math.Max(levelNo + 1, 7)).Select(i => i == levelNo ? Level.GameObject : new GameObject("Level " + i, scene))];
         handler.gameUIObj = Hud;
         handler.levelNoTxt = UiBuilder.CreateText(canvas, "LevelNo", "");
         handler.objectiveText = UiBuilder.CreateText(canvas, "Objective", "");

@@ -5,6 +5,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.World;
 using FamilyBus.Kit;
@@ -17,7 +18,8 @@ namespace FamilyBus.Game.Scenes.GamePlay;
 /// <summary>
 /// One level group from its level file: an inactive object "Level N" whose <see cref="LevelManager"/> holds the
 /// start spots, the clock, the objective text, one task object and arrow per step, the bus route with its waiting
-/// passengers, and the fuel pickups. Every task object, arrow and pickup starts hidden; the manager shows them.
+/// passengers, and the fuel pickups. What ends each step is the step table's. Every task object, arrow and pickup
+/// starts hidden; the manager shows them.
 /// </summary>
 internal sealed class LevelGroupBuilder(LevelStage stage)
 {
@@ -27,6 +29,9 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     private const float VolumeHeight = 4f;
 
     private const float StopVolumeLength = 6f;
+
+    /// <summary>A step ended on a vehicle stands in a box around it.</summary>
+    private static readonly Vector3 VehicleVolume = new(4f, VolumeHeight, 6f);
 
     /// <summary>
     /// Riders wait this far back from the kerb, out of reach of the door of a bus driving past, and step up to the
@@ -68,62 +73,64 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         _ => GameState.playerMode,
     };
 
-    private Transform Spot(string name) => stage.City.Spot(name);
+    private Transform Spot(string name) => stage.Ground.Spot(name);
 
+    /// <summary>A step as the step table has it: its object, its arrow, then what its tag and script set up on them.</summary>
     private LevelObjective Objective(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, LevelManager manager)
     {
-        var task = TaskObject(group, level, step, index, manager);
+        var rows = StepTable.Of(step);
+        var task = TaskObject(group, level, step, index, StepTable.OwnVolume(rows));
+        var arrow = step.Arrow ? Arrow(task.Transform.Parent!, task.Transform.Position, step.Label) : null;
+        var site = new StepSite(stage, level, step, index, task, arrow, manager);
+        foreach (var row in rows) row.Setup?.Invoke(site);
         return new LevelObjective
         {
             taskName = step.Label,
             taskObj = task,
-            arrowDirections = step.Arrow ? Arrow(task.Transform.Parent!, task.Transform.Position, step.Label) : null,
+            arrowDirections = arrow,
             activeTask = step.Task,
         };
     }
 
-    /// <summary>
-    /// The step's object: at its spot with a volume carrying its tag, or riding on its vehicle. Boarding steps end in
-    /// the vehicle's own door volumes, so their object only marks the vehicle on the map.
-    /// </summary>
-    private GameObject TaskObject(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, LevelManager manager)
+    /// <summary>The step's object: at its spot, or riding on its vehicle, with the volume that carries its tag if it has one.</summary>
+    private GameObject TaskObject(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, bool ownVolume)
     {
         var name = $"Step {index} {step.Label}";
         GameObject task;
+        Vector3 size;
         if (step.Vehicle is { } vehicle)
         {
             task = GameObject.CreateInactive(name, stage.Vehicle(vehicle).Transform);
-            if (step.Tag is LevelTerms.ShoppingMallGari) Volume(task, step.Tag, new Vector3(4f, VolumeHeight, 6f));
+            size = VehicleVolume;
         }
         else
         {
             task = GameObject.CreateInactive(name, group);
-            var (at, yaw, size) = Place(level, step);
+            (var at, var yaw, size) = Place(level, step);
             task.Transform.SetPositionAndRotation(at, EngineMath.Euler(0f, yaw, 0f));
-            if (step.Script is not (LevelTerms.CinematicHandler or LevelTerms.CinematicHandler2)) Volume(task, step.Tag, size);
         }
+        if (ownVolume) Volume(task, step.Tag, size);
         var marker = task.AddComponent<MapMarker>();
         marker.Color = StepColor;
         marker.Icon = IconShape.Star;
         marker.KeepOnEdge = true;
-        if (level.CutScene is { } cutScene && index == 0) CutSceneStage.Build(stage, task, step.Script!, cutScene, manager);
         return task;
     }
 
     /// <summary>Where a step's volume stands: a kerb step's volume covers the lane where the bus halts beside its stop.</summary>
     private (Vector3 At, float Yaw, Vector3 Size) Place(LevelDefinition level, ObjectiveDefinition step)
     {
-        var layout = stage.City.Layout;
+        var ground = stage.Ground;
         if (step.Stop is { } stop)
         {
             // The bus is held the moment its nose touches the volume, so the volume starts a door-to-nose length past
             // the halt point: the bus stops with its door beside the riders waiting on the kerb.
-            var halt = layout.Stop(level.Route[stop].At);
+            var halt = ground.Stop(level.Route[stop].At);
             var travel = Vector3.Transform(Vector3.UnitZ, EngineMath.Euler(0f, halt.TravelYaw, 0f));
-            return (halt.Halt + travel * (BusDoorToNose() + StopVolumeLength / 2f), halt.TravelYaw, new Vector3(layout.Map.LaneWidth, VolumeHeight, StopVolumeLength));
+            return (halt.Halt + travel * (BusDoorToNose() + StopVolumeLength / 2f), halt.TravelYaw, new Vector3(ground.LaneWidth, VolumeHeight, StopVolumeLength));
         }
         var spot = Spot(step.At!);
-        var extent = layout.SpotNames.Contains(step.At!) ? layout.Spot(step.At!).Size : Vector2.Zero;
+        var extent = ground.SpotSize(step.At!);
         return (spot.Position, spot.EulerAngles.Y, new Vector3(MathF.Max(extent.X, 3f), VolumeHeight, MathF.Max(extent.Y, 3f)));
     }
 
@@ -170,7 +177,7 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     /// <summary>One entry of the route: its riders waiting under the shelter's roof, each with the spot on the pavement it walks to after alighting.</summary>
     private BusStop Stop(Transform group, LevelDefinition level, RouteStop stop)
     {
-        var kerb = stage.City.Layout.Stop(stop.At);
+        var kerb = stage.Ground.Stop(stop.At);
         var back = Vector3.Transform(-Vector3.UnitZ, EngineMath.Euler(0f, kerb.Facing, 0f)) * WaitingBack;
         var riders = new Passengers[stop.Passengers.Count];
         for (var i = 0; i < riders.Length; i++)
@@ -203,7 +210,7 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     private GameObject DropPoint(Transform group, LevelDefinition level, RouteStop boarding, int dropNo, int index)
     {
         var alight = level.Route.FirstOrDefault(s => s.Stop == dropNo) ?? boarding;
-        var kerb = stage.City.Layout.Stop(alight.At);
+        var kerb = stage.Ground.Stop(alight.At);
         var away = Vector3.Transform(-Vector3.UnitZ, EngineMath.Euler(0f, kerb.Facing, 0f));
         var point = new GameObject($"Drop {boarding.Stop}.{index}", group);
         point.Transform.Position = Waiting(kerb.Kerb, kerb.Facing, index, 4) + away * 1.2f;
@@ -215,7 +222,7 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         var pickup = GameObject.CreateInactive($"Fuel {spot}", group);
         var at = Spot(spot);
         pickup.Transform.SetPositionAndRotation(at.Position, at.Rotation);
-        var size = stage.City.Layout.Spot(spot).Size;
+        var size = stage.Ground.SpotSize(spot);
         Volume(pickup, GasFillTag, new Vector3(size.X, VolumeHeight, MathF.Max(size.Y, 3f)));
         var marker = pickup.AddComponent<MapMarker>();
         marker.Color = FuelColor;

@@ -2,20 +2,20 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Levels;
 
 namespace FamilyBus.Game.Scenes.GamePlay;
 
-/// <summary>What every level group is set on: the city, the three drivable vehicles, the player, the HUD and the cameras.</summary>
+/// <summary>What every level group is set on: the ground, the three drivable vehicles, the player, the HUD and the cameras.</summary>
 internal sealed record LevelStage(
-    CityScene City,
+    ILevelGround Ground,
     GameObject Bus,
     GameObject Car,
     GameObject MallCar,
     GameObject Player,
     GamePlayHandler Handler,
     GameUI Hud,
+    CareerHud Career,
     Camera MainCamera,
     Image Fade)
 {

@@ -2,7 +2,10 @@ using FamilyBus.Game.Gameplay;
 
 namespace FamilyBus.Game.Scenes.Levels;
 
-/// <summary>The names a level file may use, each as the game's scripts and volumes spell it.</summary>
+/// <summary>
+/// The names a level file may use, each as the game's scripts and volumes spell it. Which tags and scripts a step may
+/// end with, and what each one builds, is the step table's.
+/// </summary>
 // The tables are typed read-only on purpose: the reset of the game's statics empties every mutable static collection.
 internal static class LevelTerms
 {
@@ -51,9 +54,6 @@ internal static class LevelTerms
     public const string Purchase = "Purchase";
     public const string GrabKey = "GrabKey";
 
-    public static readonly IReadOnlyList<string> Tags =
-        [HandleTrigger, GetInCar, ShoppingMallGari, Stop, Parking, GasStation, LunchShop, StoreParking, HomeParking, HomeEntrance, Purchase, GrabKey];
-
     public static readonly IReadOnlyList<string> VehicleTags = [HandleTrigger, GetInCar, ShoppingMallGari];
 
     /// <summary>Volumes through which the player gets into a vehicle, so their steps carry the boarding task.</summary>
@@ -70,13 +70,13 @@ internal static class LevelTerms
     public const string CinematicHandler2 = "cinematicHandler2";
     public const string BusKeyTrigger = "busKeyTrigger";
     public const string GasFillTrigger = "gasFillTrigger";
+    public const string FamilyFollow = "FamilyFollow";
+    public const string FamilyFollowOff = "FamilyFollowOff";
+    public const string StoreEntranceTrigger = "storeEntranceTrigger";
+    public const string EnterInShop = "EnterInShop";
+    public const string CartTrigger = "cartTrigger";
     public const string GrabTrigger = "grabTrigger";
-
-    public static readonly IReadOnlyList<string> Scripts =
-    [
-        CinematicHandler, CinematicHandler2, BusKeyTrigger, "FamilyFollow", "FamilyFollowOff", GasFillTrigger,
-        "storeEntranceTrigger", "EnterInShop", "cartTrigger", GrabTrigger, "buyClothesTrigger",
-    ];
+    public const string BuyClothesTrigger = "buyClothesTrigger";
 
     public static readonly IReadOnlyList<string> CutSceneScripts = [CinematicHandler, CinematicHandler2];
 }

@@ -10,7 +10,12 @@ namespace FamilyBus.Game.Scenes.Levels;
 /// </summary>
 internal sealed class YamlSource(string file)
 {
+    private readonly List<ContentWarning> warnings = [];
+
     public string File { get; } = file;
+
+    /// <summary>What the file names that loads but cannot be played yet, in the order it was read.</summary>
+    public IReadOnlyList<ContentWarning> Warnings => warnings;
 
     public YamlNode LoadDocument(string text)
     {
@@ -38,6 +43,9 @@ internal sealed class YamlSource(string file)
 
     public ContentException Error(YamlNode node, string problem) =>
         new(File, (int)node.Start.Line, (int)node.Start.Column, problem);
+
+    public void Warn(YamlNode node, string problem) =>
+        warnings.Add(new ContentWarning(File, (int)node.Start.Line, (int)node.Start.Column, problem));
 
     public string Text(YamlNode node, string what)
     {
