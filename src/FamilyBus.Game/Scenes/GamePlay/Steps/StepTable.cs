@@ -56,7 +56,7 @@ internal static class StepTable
         var rows = new List<StepRow>(2);
         if (step.Tag is { } tag) rows.Add(Row(ByTag, tag, "volume tag"));
         if (step.Script is { } script) rows.Add(Row(ByScript, script, "script"));
-        return rows;
+        return rows.Count > 0 ? rows : throw new InvalidOperationException($"step '{step.Label}' names neither a tag nor a script, so nothing would end it");
     }
 
     /// <summary>Whether the step's object stands in a volume of its own: the script decides, as it is what ends the step when there is one.</summary>
