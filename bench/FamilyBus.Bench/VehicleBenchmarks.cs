@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
@@ -77,8 +78,10 @@ public class VehicleBenchmarks
     [Benchmark]
     public void FortyTrafficDrivers() => runtime.RunFrame(Dt);
 
+    private static readonly VehiclePresets Shipped = VehicleFileLoader.Load(BenchContent.Folder());
+
     /// <summary>Mostly cars, every tenth a bus.</summary>
-    private static VehicleSpec Preset(int i) => i % 10 == 0 ? VehicleSpecs.CityBus : VehicleSpecs.FamilyCar;
+    private static VehicleSpec Preset(int i) => i % 10 == 0 ? Shipped.CityBus : Shipped.FamilyCar;
 
     /// <summary>The ground and 499 buildings round the square where the vehicles drive.</summary>
     private static Runtime Town()

@@ -16,7 +16,7 @@ public sealed class DriverSeatTests
     public void OnlyThePlayerStatusDrivesOnTheKeyboard(TrafficStatus status, bool moves, bool engineOn, bool driverShown)
     {
         using var scene = new DriveScene();
-        var vehicle = scene.Vehicle(VehicleSpecs.FamilyCar, new Vector3(0f, 0.05f, 0f));
+        var vehicle = scene.Vehicle(Presets.Shipped.FamilyCar, new Vector3(0f, 0.05f, 0f));
         var traffic = vehicle.GetComponent<TrafficVehicle>()!;
         traffic.Status = status;
 
@@ -32,7 +32,7 @@ public sealed class DriverSeatTests
     public void AParkedVehicleHoldsStillAndTheDashboardReadsItsPhysics()
     {
         using var scene = new DriveScene();
-        var vehicle = scene.Vehicle(VehicleSpecs.CityBus, new Vector3(0f, 0.05f, 0f));
+        var vehicle = scene.Vehicle(Presets.Shipped.CityBus, new Vector3(0f, 0.05f, 0f));
         var traffic = vehicle.GetComponent<TrafficVehicle>()!;
         traffic.Status = TrafficStatus.EmptyOn;
         scene.RunFor(1f);

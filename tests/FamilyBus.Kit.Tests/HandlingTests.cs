@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Kit.Tests;
@@ -18,9 +19,9 @@ public sealed class HandlingTests
     }
 
     [Theory]
-    [InlineData(nameof(VehicleSpecs.FamilyCar), 120f)]
-    [InlineData(nameof(VehicleSpecs.MallCar), 100f)]
-    [InlineData(nameof(VehicleSpecs.CityBus), 65f)]
+    [InlineData(nameof(VehiclePresets.FamilyCar), 120f)]
+    [InlineData(nameof(VehiclePresets.MallCar), 100f)]
+    [InlineData(nameof(VehiclePresets.CityBus), 65f)]
     public void FullLockAtSpeedSkidsButKeepsEveryWheelOnTheGround(string preset, float kmh)
     {
         using var scene = new DriveScene();
@@ -48,7 +49,7 @@ public sealed class HandlingTests
     public void TheBikeStandsUpLeansIntoABendAndRightsItselfAfter()
     {
         using var scene = new DriveScene();
-        var (bike, physics, driver) = scene.Driven(VehicleSpecs.Bike, new Vector3(0f, 0.05f, -900f));
+        var (bike, physics, driver) = scene.Driven(Presets.Shipped.Bike, new Vector3(0f, 0.05f, -900f));
         var balance = bike.GetComponent<BikePhysics>()!;
         scene.RunFor(2f);
         Assert.True(MathF.Abs(balance.Lean) < 1f, $"stands leaning {balance.Lean:F1}°");
@@ -71,7 +72,7 @@ public sealed class HandlingTests
     private static (float Turned, float RearSlip) TurnFromFifty(bool handBrake)
     {
         using var scene = new DriveScene();
-        var (car, physics, driver) = scene.Driven(VehicleSpecs.FamilyCar, new Vector3(0f, 0.05f, -900f));
+        var (car, physics, driver) = scene.Driven(Presets.Shipped.FamilyCar, new Vector3(0f, 0.05f, -900f));
         driver.Throttle = 1f;
         scene.RunUntil(() => physics.SpeedKmh >= 50f, 20f, "reach 50 km/h");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -17,8 +18,8 @@ public sealed class JunctionPriorityTests
         using var scene = new DriveScene();
         var (north, east, junction) = Crossroads();
         // Equal distances to the junction, so without right of way they meet in the middle.
-        var up = scene.Traffic(nameof(VehicleSpecs.FamilyCar), north.In[0], north.In[1]);
-        var across = scene.Traffic(nameof(VehicleSpecs.FamilyCar), east.In[0], east.In[1]);
+        var up = scene.Traffic(nameof(VehiclePresets.FamilyCar), north.In[0], north.In[1]);
+        var across = scene.Traffic(nameof(VehiclePresets.FamilyCar), east.In[0], east.In[1]);
         var hits = up.GameObject.AddComponent<CollisionCounter>();
         var waited = 0f;
 
@@ -39,9 +40,9 @@ public sealed class JunctionPriorityTests
     {
         using var scene = new DriveScene();
         var (north, _, junction) = Crossroads();
-        var player = scene.Vehicle(VehicleSpecs.CityBus, new Vector3(0f, 0.05f, 0f), 90f).GetComponent<TrafficVehicle>()!;
+        var player = scene.Vehicle(Presets.Shipped.CityBus, new Vector3(0f, 0.05f, 0f), 90f).GetComponent<TrafficVehicle>()!;
         player.Status = TrafficStatus.Player;
-        var car = scene.Traffic(nameof(VehicleSpecs.FamilyCar), north.In[0], north.In[1]);
+        var car = scene.Traffic(nameof(VehiclePresets.FamilyCar), north.In[0], north.In[1]);
 
         scene.RunFor(25f);
         var front = car.Transform.Position.Z + 2.5f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Kit.Tests;
@@ -16,9 +17,9 @@ public sealed class JunctionTurnTests
     private const float TurnSpeedKmh = 20f;
 
     [Theory]
-    [InlineData(nameof(VehicleSpecs.CityBus), 8f)]
-    [InlineData(nameof(VehicleSpecs.FamilyCar), 7f)]
-    [InlineData(nameof(VehicleSpecs.MallCar), 7f)]
+    [InlineData(nameof(VehiclePresets.CityBus), 8f)]
+    [InlineData(nameof(VehiclePresets.FamilyCar), 7f)]
+    [InlineData(nameof(VehiclePresets.MallCar), 7f)]
     public void TakesANinetyDegreeTurnAtTwentyWithoutTouchingAKerb(string presetName, float radius)
     {
         using var scene = new DriveScene();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -11,8 +12,8 @@ public sealed class TrafficDrivingTests
     private const float LaneWidth = 3.5f;
 
     [Theory]
-    [InlineData(nameof(VehicleSpecs.FamilyCar))]
-    [InlineData(nameof(VehicleSpecs.CityBus))]
+    [InlineData(nameof(VehiclePresets.FamilyCar))]
+    [InlineData(nameof(VehiclePresets.CityBus))]
     public void KeepsToItsLaneRoundALoopForTwoMinutesAndKeepsMoving(string preset)
     {
         using var scene = new DriveScene();
@@ -49,7 +50,7 @@ public sealed class TrafficDrivingTests
         using var scene = new DriveScene();
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, -300f), new Vector3(0f, 0f, 300f)), LaneWidth);
-        var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
+        var traffic = scene.Traffic(nameof(VehiclePresets.FamilyCar), nodes[0], nodes[1]);
         var obstacle = DriveScene.Box("Crate", new Vector3(0.5f, 0.6f, -150f), new Vector3(1.2f, 1.2f, 1.2f), KitLayers.Obstacle);
         var hits = obstacle.GameObject.AddComponent<CollisionCounter>();
         var front = traffic.Physics!.Preset.BodySize.Z / 2f;
@@ -79,9 +80,9 @@ public sealed class TrafficDrivingTests
         using var scene = new DriveScene();
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, -400f), new Vector3(0f, 0f, 400f)), LaneWidth);
-        var ahead = scene.Traffic(nameof(VehicleSpecs.CityBus), nodes[12], nodes[13]);
+        var ahead = scene.Traffic(nameof(VehiclePresets.CityBus), nodes[12], nodes[13]);
         ahead.CruiseSpeedKmh = 20f;
-        var behind = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
+        var behind = scene.Traffic(nameof(VehiclePresets.FamilyCar), nodes[0], nodes[1]);
         var closest = float.PositiveInfinity;
 
         scene.RunUntil(() =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -18,7 +19,7 @@ public sealed class TrafficRouteTests
         {
             using var scene = new DriveScene(seed: seed);
             var (approach, left, right) = TJunction();
-            var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), approach[0], approach[1]);
+            var traffic = scene.Traffic(nameof(VehiclePresets.FamilyCar), approach[0], approach[1]);
             var worst = 0f;
 
             scene.RunUntil(() =>
@@ -49,7 +50,7 @@ public sealed class TrafficRouteTests
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, -150f), new Vector3(0f, 0f, 150f)), LaneWidth, mode: WayMode.TwoWay);
         // As a spawner may leave it: standing on the middle line, its next node set behind it.
-        var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[30], nodes[givenNext], yaw);
+        var traffic = scene.Traffic(nameof(VehiclePresets.FamilyCar), nodes[30], nodes[givenNext], yaw);
         scene.RunFor(1f);
 
         Assert.Same(nodes[expectedNext], traffic.NextNode);
@@ -68,7 +69,7 @@ public sealed class TrafficRouteTests
         using var scene = new DriveScene();
         var road = new GameObject("Road");
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 100f)), LaneWidth);
-        var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
+        var traffic = scene.Traffic(nameof(VehiclePresets.FamilyCar), nodes[0], nodes[1]);
         var reports = 0;
         traffic.Stuck += _ => reports++;
 
@@ -86,7 +87,7 @@ public sealed class TrafficRouteTests
         var nodes = WayPath.Build(road.Transform, TrafficScene.Straight(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 300f)), LaneWidth);
         // A wall on a layer the driver does not look for: it drives into it.
         DriveScene.Box("Wall", new Vector3(0f, 1f, 60f), new Vector3(12f, 2f, 1f), KitLayers.Default);
-        var traffic = scene.Traffic(nameof(VehicleSpecs.FamilyCar), nodes[0], nodes[1]);
+        var traffic = scene.Traffic(nameof(VehiclePresets.FamilyCar), nodes[0], nodes[1]);
         var reports = 0;
         traffic.Stuck += _ => reports++;
         var reversed = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -10,16 +11,16 @@ public sealed class VehicleDrivingTests
 {
     public static TheoryData<string, float, float> FortyTimes => new()
     {
-        { nameof(VehicleSpecs.CityBus), 8f, 14f },
-        { nameof(VehicleSpecs.FamilyCar), 2.5f, 5.5f },
-        { nameof(VehicleSpecs.MallCar), 3f, 6.5f },
+        { nameof(VehiclePresets.CityBus), 8f, 14f },
+        { nameof(VehiclePresets.FamilyCar), 2.5f, 5.5f },
+        { nameof(VehiclePresets.MallCar), 3f, 6.5f },
     };
 
     public static TheoryData<string, float, float> StoppingDistances => new()
     {
-        { nameof(VehicleSpecs.CityBus), 8f, 18f },
-        { nameof(VehicleSpecs.FamilyCar), 5f, 11f },
-        { nameof(VehicleSpecs.MallCar), 5f, 11f },
+        { nameof(VehiclePresets.CityBus), 8f, 18f },
+        { nameof(VehiclePresets.FamilyCar), 5f, 11f },
+        { nameof(VehiclePresets.MallCar), 5f, 11f },
     };
 
     [Theory]
@@ -63,8 +64,8 @@ public sealed class VehicleDrivingTests
     }
 
     [Theory]
-    [InlineData(nameof(VehicleSpecs.CityBus))]
-    [InlineData(nameof(VehicleSpecs.FamilyCar))]
+    [InlineData(nameof(VehiclePresets.CityBus))]
+    [InlineData(nameof(VehiclePresets.FamilyCar))]
     public void HoldingTheBrakeAtAStandstillReversesUpToTheReverseSpeed(string preset)
     {
         using var scene = new DriveScene();
@@ -87,8 +88,8 @@ public sealed class VehicleDrivingTests
     }
 
     [Theory]
-    [InlineData(nameof(VehicleSpecs.CityBus))]
-    [InlineData(nameof(VehicleSpecs.FamilyCar))]
+    [InlineData(nameof(VehiclePresets.CityBus))]
+    [InlineData(nameof(VehiclePresets.FamilyCar))]
     public void GearboxShiftsUpInTurnAsTheSpeedRisesAndCutsThePowerWhileItShifts(string preset)
     {
         using var scene = new DriveScene();
@@ -117,7 +118,7 @@ public sealed class VehicleDrivingTests
     public void AManualGearboxChangesGearOnlyWhenAskedAndReversesThroughNeutral()
     {
         using var scene = new DriveScene();
-        var (car, physics, driver) = scene.Driven(VehicleSpecs.FamilyCar, new Vector3(0f, 0.05f, -800f));
+        var (car, physics, driver) = scene.Driven(Presets.Shipped.FamilyCar, new Vector3(0f, 0.05f, -800f));
         physics.Automatic = false;
         driver.Throttle = 1f;
         scene.RunFor(2f);
@@ -143,9 +144,9 @@ public sealed class VehicleDrivingTests
     }
 
     [Theory]
-    [InlineData(nameof(VehicleSpecs.CityBus))]
-    [InlineData(nameof(VehicleSpecs.FamilyCar))]
-    [InlineData(nameof(VehicleSpecs.Bike))]
+    [InlineData(nameof(VehiclePresets.CityBus))]
+    [InlineData(nameof(VehiclePresets.FamilyCar))]
+    [InlineData(nameof(VehiclePresets.Bike))]
     public void DroppedFromHalfAMetreItSettlesOnItsWheelsWhereItLanded(string preset)
     {
         using var scene = new DriveScene();

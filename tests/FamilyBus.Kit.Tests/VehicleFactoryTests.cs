@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -9,9 +10,9 @@ namespace FamilyBus.Kit.Tests;
 public sealed class VehicleFactoryTests
 {
     [Theory]
-    [InlineData(nameof(VehicleSpecs.CityBus))]
-    [InlineData(nameof(VehicleSpecs.FamilyCar))]
-    [InlineData(nameof(VehicleSpecs.MallCar))]
+    [InlineData(nameof(VehiclePresets.CityBus))]
+    [InlineData(nameof(VehiclePresets.FamilyCar))]
+    [InlineData(nameof(VehiclePresets.MallCar))]
     public void BuildsACarOrBusWithItsRigOnTheVehicleLayer(string presetName)
     {
         using var scene = new DriveScene();
@@ -41,7 +42,7 @@ public sealed class VehicleFactoryTests
     public void BuildsABikeWithItsRigAndBalance()
     {
         using var scene = new DriveScene();
-        var bike = scene.Vehicle(VehicleSpecs.Bike, Vector3.Zero);
+        var bike = scene.Vehicle(Presets.Shipped.Bike, Vector3.Zero);
 
         Assert.NotNull(bike.GetComponent<BikePhysics>());
         Assert.Null(bike.GetComponent<VehicleRig>());
@@ -55,7 +56,7 @@ public sealed class VehicleFactoryTests
     public void CopiesOfATemplateDriveOnTheirOwnWheels()
     {
         using var scene = new DriveScene();
-        var template = scene.Vehicle(VehicleSpecs.FamilyCar, Vector3.Zero, active: false);
+        var template = scene.Vehicle(Presets.Shipped.FamilyCar, Vector3.Zero, active: false);
         var driven = EngineObject.Instantiate(template, new Vector3(-10f, 0.05f, 0f), Quaternion.Identity);
         var parked = EngineObject.Instantiate(template, new Vector3(10f, 0.05f, 0f), Quaternion.Identity);
         driven.SetActive(true);
@@ -78,7 +79,7 @@ public sealed class VehicleFactoryTests
     public void TheBusPassengerDoorFoldsOpenAndShutOverItsTime()
     {
         using var scene = new DriveScene();
-        var rig = scene.Vehicle(VehicleSpecs.CityBus, Vector3.Zero).GetComponent<VehicleRig>()!;
+        var rig = scene.Vehicle(Presets.Shipped.CityBus, Vector3.Zero).GetComponent<VehicleRig>()!;
 
         rig.BusDoorOpen = true;
         scene.RunFor(rig.BusDoorSeconds / 2f);
@@ -98,7 +99,7 @@ public sealed class VehicleFactoryTests
     public void ASpecThatCannotDriveIsRefusedWithItsName()
     {
         using var scene = new DriveScene();
-        var broken = VehicleSpecs.FamilyCar with { Name = "Wreck", Wheels = [] };
+        var broken = Presets.Shipped.FamilyCar with { Name = "Wreck", Wheels = [] };
 
         var error = Assert.Throws<ArgumentException>(() => scene.Vehicle(broken, Vector3.Zero));
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FamilyBus.Engine.Animation.Rigs;
 
 namespace FamilyBus.Engine.Animation;
 
@@ -253,9 +252,9 @@ public sealed class Animator : Behaviour
             var joint = FindJoint(Transform, names[i]);
             joints[i] = joint;
             if (joint is null) continue;
-            // A body part knows its rest pose even when the body was copied from one caught mid-stride, and its
+            // A marked joint knows its rest pose even when the body was copied from one caught mid-stride, and its
             // size, so one clip's hip drop fits an adult and a child.
-            var part = joint.GetComponent<BodyPart>();
+            var part = joint.GetComponent<AnimatedJoint>();
             restPositions[i] = part?.RestPosition ?? joint.LocalPosition;
             restRotations[i] = part?.RestRotation ?? joint.LocalRotation;
             offsetScales[i] = part?.Scale ?? 1f;
@@ -264,12 +263,12 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Takes in every body part below, written by a clip or not, so a joint the playing state leaves alone rests
+    /// Takes in every marked joint below, written by a clip or not, so a joint the playing state leaves alone rests
     /// instead of keeping whatever pose it was copied or left in.
     /// </summary>
     private void IncludeBody()
     {
-        foreach (var part in GetComponentsInChildren<BodyPart>(includeInactive: true)) pose.Include(part.Joint);
+        foreach (var part in GetComponentsInChildren<AnimatedJoint>(includeInactive: true)) pose.Include(part.Joint);
         bodyFound = true;
     }
 

@@ -2,9 +2,9 @@ namespace FamilyBus.Engine.Animation;
 
 /// <summary>
 /// A named state of an animator. With one clip it plays that clip; with several, its parameter picks them by
-/// threshold: a value on a threshold plays that clip alone (an int such as "CarStatus" picks one), a value
-/// between two blends those two (a float such as "Speed" blends idle, walk and run). All clips of a state share
-/// one normalized time, so blended cycles keep their phase.
+/// threshold: a value on a threshold plays that clip alone (an int numbering the steps of one action picks one),
+/// a value between two blends those two (a float such as "Speed" blends idle, walk and run). All clips of a state
+/// share one normalized time, so blended cycles keep their phase.
 /// </summary>
 public sealed class AnimatorState
 {

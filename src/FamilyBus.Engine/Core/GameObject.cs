@@ -118,7 +118,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>Finds an object by its path from a root ("GamePlay/Bus"), or by a bare name anywhere.</summary>
+    /// <summary>Finds an object by its path from a root ("Street/Lamp 3"), or by a bare name anywhere.</summary>
     public static GameObject? Find(string path) => Runtime.Current.FindByPath(path);
 
     internal IEnumerable<Behaviour> Behaviours()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
-using FamilyBus.Engine.Animation.Rigs;
+using FamilyBus.Kit.Character.Rigs;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Audio;
 using FamilyBus.Kit.Cameras;

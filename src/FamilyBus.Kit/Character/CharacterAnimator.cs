@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
-using FamilyBus.Engine.Animation.Rigs;
+using FamilyBus.Kit.Character.Rigs;
 
 namespace FamilyBus.Kit.Character;
 

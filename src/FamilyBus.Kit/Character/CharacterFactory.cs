@@ -1,10 +1,10 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
-using FamilyBus.Engine.Animation.Rigs;
+using FamilyBus.Kit.Character.Rigs;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
-using static FamilyBus.Engine.Animation.Rigs.HumanoidJoints;
+using static FamilyBus.Kit.Character.Rigs.HumanoidJoints;
 
 namespace FamilyBus.Kit.Character;
 

@@ -1,5 +1,5 @@
 using FamilyBus.Engine;
-using FamilyBus.Engine.Animation.Rigs;
+using FamilyBus.Kit.Character.Rigs;
 
 namespace FamilyBus.Kit.Character;
 

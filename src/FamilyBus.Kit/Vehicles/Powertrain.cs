@@ -10,7 +10,7 @@ namespace FamilyBus.Kit.Vehicles;
 internal sealed class Powertrain(VehicleSpec preset)
 {
     private const float RadPerSecToRpm = 60f / (2f * MathF.PI);
-    private readonly float drivenRadius = preset.Wheels.Where(w => w.Driven).Average(w => w.Radius);
+    private readonly float drivenRadius = preset.Wheels.Where(w => w.Driven).Select(w => w.Radius).DefaultIfEmpty(1f).Average();
     private float shiftTimer;
 
     public int Gear { get; private set; }

@@ -16,10 +16,11 @@ public sealed class VehiclePhysics : Behaviour
     private const float StandstillSpeed = 0.5f;
     private const float AirDensity = 1.225f;
 
-    private VehicleSpec preset = VehicleSpecs.FamilyCar;
+    // Until it is configured it has no wheels, and stands still.
+    private VehicleSpec preset = new();
     private VehicleWheel[] wheels = [];
     private int[] antiRollPartner = [];
-    private Powertrain powertrain = new(VehicleSpecs.FamilyCar);
+    private Powertrain powertrain = new(new VehicleSpec());
     private Vector3 inertia = Vector3.One;
     private float drivenRadius = 1f;
     private int brakedWheels = 1;

@@ -6,7 +6,7 @@ namespace FamilyBus.Kit.Vehicles;
 /// <summary>
 /// Everything that makes one vehicle drive and look as it does: body, wheels, engine, gearbox, tyres, steering and
 /// the follow camera. Lengths in metres in the vehicle's axes (origin on the ground under its middle, +Z forward),
-/// masses in kilograms, forces in newtons. <see cref="VehicleSpecs"/> holds the game's vehicles.
+/// masses in kilograms, forces in newtons. The game reads its vehicles' numbers from its content.
 /// </summary>
 public sealed record VehicleSpec
 {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FamilyBus.Engine.Animation;
-using FamilyBus.Engine.Animation.Rigs;
 
 namespace FamilyBus.Engine.Tests.Animation;
 
@@ -63,28 +62,52 @@ public sealed class AnimatorFrameTests
         Assert.Equal(2f, recorder.Moved.Z, 0.01f);
     }
 
+    private sealed class MarkedJoint : AnimatedJoint
+    {
+        public static Transform Add(Transform parent, string name, Vector3 rest)
+        {
+            var obj = new GameObject(name, parent);
+            obj.Transform.LocalPosition = rest;
+            var joint = obj.AddComponent<MarkedJoint>();
+            joint.Joint = name;
+            joint.RestPosition = rest;
+            return obj.Transform;
+        }
+    }
+
+    /// <summary>At "Speed" 0 the hips sway and the leg is left alone; at 1 the leg swings.</summary>
+    private static AnimatorController Walking()
+    {
+        var controller = new AnimatorController("Walking").AddParameter("Speed", AnimatorParameterType.Float);
+        controller.AddState("Locomotion", "Speed",
+            new StateClip(0f, new AnimationClip("idle", 4f, true, (t, pose) => pose.Rotate("Hips", 0, 5f * t, 0))),
+            new StateClip(1f, new AnimationClip("walk", 1f, true, (t, pose) => pose.Rotate("Leg", 60f * t, 0, 0))));
+        return controller;
+    }
+
     [Fact]
     public void CopyPosesItsOwnJointsFromTheRestPose()
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         var template = new GameObject("Walker");
-        var body = CharacterBody.Build(template.Transform);
+        var hips = MarkedJoint.Add(template.Transform, "Hips", new Vector3(0, 1f, 0));
+        var leg = MarkedJoint.Add(hips, "Leg", new Vector3(0.1f, 0, 0));
         var animator = template.AddComponent<Animator>();
-        animator.Controller = HumanoidController.Create();
-        animator.SetFloat(HumanoidController.Speed, 0.5f);
+        animator.Controller = Walking();
+        animator.SetFloat("Speed", 1f);
         rt.RunSeconds(0.3f);
-        var templateThigh = body[HumanoidJoints.UpperLegLeft].LocalRotation;
+        var templateLeg = leg.LocalRotation;
 
         var copy = EngineObject.Instantiate(template).GetComponent<Animator>()!;
         animator.Enabled = false;
         rt.RunFrame(1f / 60);
 
-        // The copy starts over, idle, and the idle clip leaves the thighs alone: they must be back at rest.
-        Assert.Equal(0f, copy.GetFloat(HumanoidController.Speed));
-        Assert.Equal(0.5f, animator.GetFloat(HumanoidController.Speed));
+        // The copy starts over, idle, and the idle clip leaves the leg alone: it must be back at rest.
+        Assert.Equal(0f, copy.GetFloat("Speed"));
+        Assert.Equal(1f, animator.GetFloat("Speed"));
         Assert.Equal(1f / 60 / 4f, copy.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.0001f);
-        Assert.Equal(templateThigh, body[HumanoidJoints.UpperLegLeft].LocalRotation);
-        Assert.True(EngineMath.Angle(templateThigh, Quaternion.Identity) > 10f);
-        Assert.Equal(Quaternion.Identity, copy.Transform.Find("Hips/UpperLeg.L")!.LocalRotation);
+        Assert.Equal(templateLeg, leg.LocalRotation);
+        Assert.True(EngineMath.Angle(templateLeg, Quaternion.Identity) > 10f);
+        Assert.Equal(Quaternion.Identity, copy.Transform.Find("Hips/Leg")!.LocalRotation);
     }
 }

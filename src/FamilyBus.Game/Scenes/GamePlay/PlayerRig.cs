@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
-using FamilyBus.Engine.Animation.Rigs;
+using FamilyBus.Kit.Character.Rigs;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Gameplay;

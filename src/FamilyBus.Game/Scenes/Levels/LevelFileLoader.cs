@@ -37,7 +37,7 @@ public sealed class LevelFileLoader(IEnumerable<string> knownSpots, StepNames st
     /// <summary>Reads a level from its text; <paramref name="file"/> names it in errors, and a name like level-03.yaml must match its level.</summary>
     public LevelDefinition Parse(string file, string text)
     {
-        var source = new YamlSource(file);
+        var source = new YamlSource(file, "a level: its clock, start, objective text and objectives");
         var (level, nodes) = new LevelReader(source, spots, steps).Read(source.LoadDocument(text));
         LevelRules.Check(source, level, nodes);
         LevelFits.Check(source, level, nodes);

@@ -8,7 +8,8 @@ namespace FamilyBus.Game.Scenes.Levels;
 /// One content file read into YAML nodes, and the typed reading of its scalars. Every error names
 /// the file and the line and column of the node that was wrong.
 /// </summary>
-internal sealed class YamlSource(string file)
+/// <param name="holds">What the file is expected to hold, for the errors about a file without it.</param>
+internal sealed class YamlSource(string file, string holds)
 {
     private readonly List<ContentWarning> warnings = [];
 
@@ -36,8 +37,8 @@ internal sealed class YamlSource(string file)
             var at = parser.FailedAt;
             throw new ContentException(File, (int)at.Line, (int)at.Column, "the YAML cannot be read: a bracket opened here is not closed");
         }
-        if (stream.Documents.Count == 0) throw new ContentException(File, 1, 1, "the file is empty (expected a level: its clock, start, objective text and objectives)");
-        if (stream.Documents.Count > 1) throw Error(stream.Documents[1].RootNode, "the file holds more than one YAML document (expected one level)");
+        if (stream.Documents.Count == 0) throw new ContentException(File, 1, 1, $"the file is empty (expected {holds})");
+        if (stream.Documents.Count > 1) throw Error(stream.Documents[1].RootNode, $"the file holds more than one YAML document (expected one with {holds})");
         return stream.Documents[0].RootNode;
     }
 
@@ -76,6 +77,13 @@ internal sealed class YamlSource(string file)
     {
         var value = Number(node, what);
         if (value <= 0f) throw Error(node, $"{what} must be above 0, not {value.ToString(CultureInfo.InvariantCulture)}");
+        return value;
+    }
+
+    public float NotNegative(YamlNode node, string what)
+    {
+        var value = Number(node, what);
+        if (value < 0f) throw Error(node, $"{what} must not be below 0, not {value.ToString(CultureInfo.InvariantCulture)}");
         return value;
     }
 

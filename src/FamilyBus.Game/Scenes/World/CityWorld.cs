@@ -4,6 +4,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Scenes.City;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Game.World;
 using FamilyBus.Kit;
 using FamilyBus.Kit.Cameras;
@@ -106,11 +107,12 @@ public sealed class CityWorld
 
         var director = new GameObject(DirectorName).AddComponent<TrafficDirector>();
         var factory = new VehicleFactory();
-        TrafficTemplates.Build(director, factory);
+        var vehicles = VehiclePresets.Of(Runtime.Current);
+        TrafficTemplates.Build(director, factory, vehicles);
 
-        var bus = PlayerVehicle(factory, VehicleSpecs.CityBus, city.Spot(BusSpot), getInCar: false);
-        var car = PlayerVehicle(factory, VehicleSpecs.FamilyCar, city.Spot(CarSpot), getInCar: true);
-        var mallCar = PlayerVehicle(factory, VehicleSpecs.MallCar, city.Spot(MallCarSpot), getInCar: true);
+        var bus = PlayerVehicle(factory, vehicles.CityBus with { Name = BusName }, city.Spot(BusSpot), getInCar: false);
+        var car = PlayerVehicle(factory, vehicles.FamilyCar with { Name = CarName }, city.Spot(CarSpot), getInCar: true);
+        var mallCar = PlayerVehicle(factory, vehicles.MallCar with { Name = MallCarName }, city.Spot(MallCarSpot), getInCar: true);
         var player = PlayerCharacter(city.Spot(PlayerSpot));
 
         var camera = MainCameraFor(player, atmosphere);

@@ -3,6 +3,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Audio;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Game.Audio;
+using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Game.World;
 using FamilyBus.Kit;
 using FamilyBus.Kit.Character;
@@ -22,23 +23,23 @@ public static class TrafficTemplates
     /// <summary>About half the walking speed the motor adds on top, so passers-by stroll rather than hurry.</summary>
     public const float WalkerAgentSpeed = 0.9f;
 
-    private static readonly (string Name, VehicleSpec Preset, string Paint)[] Cars =
+    private static (string Name, VehicleSpec Preset, string Paint)[] Cars(VehiclePresets vehicles) =>
     [
-        ("Traffic Sedan White", VehicleSpecs.FamilyCar, "#E8E8E4"),
-        ("Traffic Sedan Silver", VehicleSpecs.FamilyCar, "#9AA3AB"),
-        ("Traffic Sedan Green", VehicleSpecs.FamilyCar, "#2F6B4F"),
-        ("Traffic Sedan Black", VehicleSpecs.FamilyCar, "#23262B"),
-        ("Traffic Van Orange", VehicleSpecs.MallCar, "#D9782D"),
-        ("Traffic Van White", VehicleSpecs.MallCar, "#F0EEE8"),
+        ("Traffic Sedan White", vehicles.FamilyCar, "#E8E8E4"),
+        ("Traffic Sedan Silver", vehicles.FamilyCar, "#9AA3AB"),
+        ("Traffic Sedan Green", vehicles.FamilyCar, "#2F6B4F"),
+        ("Traffic Sedan Black", vehicles.FamilyCar, "#23262B"),
+        ("Traffic Van Orange", vehicles.MallCar, "#D9782D"),
+        ("Traffic Van White", vehicles.MallCar, "#F0EEE8"),
     ];
 
     private const int Walkers = 6;
 
     /// <summary>Fills the director's template lists under a new inactive holder beside it.</summary>
-    public static void Build(TrafficDirector director, VehicleFactory factory)
+    public static void Build(TrafficDirector director, VehicleFactory factory, VehiclePresets vehicles)
     {
         var holder = GameObject.CreateInactive(HolderName, director.Transform);
-        foreach (var (name, preset, paint) in Cars) director.VehicleTemplates.Add(Vehicle(holder.Transform, factory, preset with { Name = name, Paint = Color.FromHex(paint) }));
+        foreach (var (name, preset, paint) in Cars(vehicles)) director.VehicleTemplates.Add(Vehicle(holder.Transform, factory, preset with { Name = name, Paint = Color.FromHex(paint) }));
         for (var i = 0; i < Walkers; i++) director.HumanTemplates.Add(Walker(holder.Transform, $"Pedestrian {i + 1}"));
     }
 

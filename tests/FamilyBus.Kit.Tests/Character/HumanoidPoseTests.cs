@@ -1,9 +1,10 @@
 using System.Numerics;
+using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
-using FamilyBus.Engine.Animation.Rigs;
-using static FamilyBus.Engine.Animation.Rigs.HumanoidJoints;
+using FamilyBus.Kit.Character.Rigs;
+using static FamilyBus.Kit.Character.Rigs.HumanoidJoints;
 
-namespace FamilyBus.Engine.Tests.Animation;
+namespace FamilyBus.Kit.Tests.Character;
 
 public sealed class HumanoidPoseTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
-using static FamilyBus.Engine.Animation.Rigs.HumanoidJoints;
+using FamilyBus.Engine;
+using static FamilyBus.Kit.Character.Rigs.HumanoidJoints;
 
-namespace FamilyBus.Engine.Animation.Rigs;
+namespace FamilyBus.Kit.Character.Rigs;
 
 /// <summary>
 /// Builds a jointed body under a character's object: hips, torso, head, and two-part arms and legs, each a child
@@ -69,11 +70,9 @@ public sealed class CharacterBody
         var obj = new GameObject(joint, parent);
         obj.Transform.LocalPosition = position * scale;
         var part = obj.AddComponent<BodyPart>();
-        part.Joint = joint;
+        part.Rest(joint, position * scale, scale);
         part.Size = size * scale;
         part.Center = center * scale;
-        part.RestPosition = position * scale;
-        part.Scale = scale;
         parts[joint] = part;
         return obj.Transform;
     }

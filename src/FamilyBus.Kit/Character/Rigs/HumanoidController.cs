@@ -1,4 +1,6 @@
-namespace FamilyBus.Engine.Animation.Rigs;
+using FamilyBus.Engine.Animation;
+
+namespace FamilyBus.Kit.Character.Rigs;
 
 /// <summary>
 /// The animator controller of every <see cref="CharacterBody"/>. It starts in <see cref="Locomotion"/>; code

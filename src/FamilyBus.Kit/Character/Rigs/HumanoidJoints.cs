@@ -1,4 +1,4 @@
-namespace FamilyBus.Engine.Animation.Rigs;
+namespace FamilyBus.Kit.Character.Rigs;
 
 /// <summary>
 /// The joint names of a <see cref="CharacterBody"/>, which its clips pose. Limbs hang along -Y from their joint;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using static FamilyBus.Engine.Animation.Rigs.HumanoidJoints;
+using FamilyBus.Engine.Animation;
+using static FamilyBus.Kit.Character.Rigs.HumanoidJoints;
 
-namespace FamilyBus.Engine.Animation.Rigs;
+namespace FamilyBus.Kit.Character.Rigs;
 
 /// <summary>
 /// The clips of a <see cref="CharacterBody"/>, angles in the conventions of <see cref="HumanoidJoints"/> and hip
