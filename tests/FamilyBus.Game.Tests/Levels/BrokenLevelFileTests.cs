@@ -1,6 +1,5 @@
-using FamilyBus.Game.Scenes;
+using FamilyBus.Engine;
 using FamilyBus.Game.Scenes.Levels;
-using FamilyBus.Game.Tests.City;
 
 namespace FamilyBus.Game.Tests.Levels;
 

@@ -1,6 +1,5 @@
-using FamilyBus.Game.Scenes.City;
+using FamilyBus.City.Layout;
 using FamilyBus.Game.Scenes.Levels;
-using FamilyBus.Game.Tests.City;
 
 namespace FamilyBus.Game.Tests.Levels;
 

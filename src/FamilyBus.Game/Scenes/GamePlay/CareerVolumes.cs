@@ -1,4 +1,6 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Navigation;
@@ -6,7 +8,6 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
@@ -187,8 +188,8 @@ internal static class CareerVolumes
     /// </summary>
     private static busKeyTrigger BusKey(GameObject task, GameObject? arrow, GameObject player, CareerHud hud, CityScene city)
     {
-        var table = city.Spot(PlaceBuilder.KitchenTable);
-        var halfDepth = city.Layout.Spot(PlaceBuilder.KitchenTable).Size.Y / 2f;
+        var table = city.Spot(HomeMeasures.KitchenTable);
+        var halfDepth = city.Layout.Spot(HomeMeasures.KitchenTable).Size.Y / 2f;
         var facing = Vector3.Transform(Vector3.UnitZ, table.Rotation);
         var edge = table.Position + facing * halfDepth;
         var stand = edge + facing * KeyReach;
@@ -214,7 +215,7 @@ internal static class CareerVolumes
     private static GameObject KeyModel(Transform task, Vector3 at)
     {
         var key = new GameObject("Bus Key", task);
-        key.Transform.LocalPosition = at with { Y = LandmarkBuilder.KitchenTableHeight + 0.01f };
+        key.Transform.LocalPosition = at with { Y = HomeMeasures.KitchenTableHeight + 0.01f };
         key.Transform.LocalScale = new Vector3(0.08f, 0.02f, 0.2f);
         var renderer = key.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box();

@@ -1,8 +1,8 @@
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Levels;
 
 namespace FamilyBus.Game.Scenes.GamePlay;

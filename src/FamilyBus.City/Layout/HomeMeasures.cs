@@ -1,0 +1,17 @@
+namespace FamilyBus.City.Layout;
+
+/// <summary>The measures of the family's house that the game's volumes and walkers rely on.</summary>
+public static class HomeMeasures
+{
+    /// <summary>The spot of the kitchen table, where the levels leave the keys; it faces the room.</summary>
+    public const string KitchenTable = "KitchenTable";
+
+    /// <summary>The spot of the kitchen counter along the back wall.</summary>
+    public const string KitchenCounter = "KitchenCounter";
+
+    /// <summary>How high the top of the kitchen table stands, where the keys lie.</summary>
+    public const float KitchenTableHeight = 0.78f;
+
+    /// <summary>The width of the house's front door opening.</summary>
+    public const float DoorWidth = 1.2f;
+}
