@@ -142,6 +142,19 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
     }
 
     [Fact]
+    public void APlaceNoLandmarkIsBuiltForIsAContentErrorNamingIt()
+    {
+        var zoo = Layout.Place("School") with { Name = "Zoo" };
+
+        var error = Assert.Throws<ContentException>(() =>
+            Landmarks.Build(Layout, zoo, new CityGeometry(new CityMaterials(Layout.Map)), new CityColliders()));
+
+        Assert.Equal("city.map", error.File);
+        Assert.Contains("'Zoo'", error.Detail);
+        Assert.Contains("School", error.Detail);
+    }
+
+    [Fact]
     public void TheCityIsStaticAndStaysWithinItsObjectBudget()
     {
         var renderers = Scene.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);

@@ -8,27 +8,37 @@ namespace FamilyBus.City.Objects;
 /// <summary>The family's house: its living part with the front door, the garage, the driveway and the fence.</summary>
 internal static class HomeBuilder
 {
+    /// <summary>The garage's width at the house's right end; the rest is the living part.</summary>
+    private const float GarageWidth = 5f;
+
+    /// <summary>How high the living part's walls stand, where its roof begins.</summary>
+    private const float Eave = 4.8f;
+
+    /// <summary>Half the width of the path from the yard to the front door, and of the porch over it.</summary>
+    private const float PathHalfWidth = 1.2f;
+
+    private const float FenceHeight = 1.1f;
+
     public static void Build(LandmarkCanvas canvas, CityColliders colliders)
     {
         var house = canvas.House;
-        var main = house with { MaxX = house.MaxX - 5f };
+        var main = house with { MaxX = house.MaxX - GarageWidth };
         var garage = new CityRect(main.MaxX, house.MinZ + 1f, house.MaxX, house.MaxZ);
         var driveway = canvas.Local(Yard(canvas, "HomeParking"));
         var room = canvas.Building.Room!;
         var floor = canvas.Local(room.Floor);
         var doorway = canvas.Local(room.Doorway);
         var door = canvas.Spot("HomeDoor");
-        var path = new CityRect(door.X - 1.2f, 0f, door.X + 1.2f, main.MinZ);
+        var path = new CityRect(door.X - PathHalfWidth, 0f, door.X + PathHalfWidth, main.MinZ);
         var apron = new CityRect(garage.MaxX, garage.MinZ + 2f, driveway.MinX, garage.MaxZ - 2f);
         Ground(canvas, [(driveway, CitySurface.Concrete), (path, CitySurface.PlazaPaving), (apron, CitySurface.Concrete)], [floor, doorway]);
 
-        const float eave = 4.8f;
-        FrontWithDoor(canvas, main, doorway, room.DoorHeight, eave);
-        GableRoof(canvas, main, eave, canvas.Building.Height, new Color(0.66f, 0.3f, 0.22f));
+        FrontWithDoor(canvas, main, doorway, room.DoorHeight, Eave);
+        GableRoof(canvas, main, Eave, canvas.Building.Height, new Color(0.66f, 0.3f, 0.22f));
         var solid = canvas[CitySurface.Solid];
-        solid.Box(new(main.MaxX - 3f, eave, main.MinZ + 9f), new(main.MaxX - 2f, canvas.Building.Height + 0.8f, main.MinZ + 10f), new Color(0.55f, 0.3f, 0.24f), BoxFaces.AllButBottom);
+        solid.Box(new(main.MaxX - 3f, Eave, main.MinZ + 9f), new(main.MaxX - 2f, canvas.Building.Height + 0.8f, main.MinZ + 10f), new Color(0.55f, 0.3f, 0.24f), BoxFaces.AllButBottom);
         solid.Box(new(door.X - 1.3f, 2.5f, main.MinZ - 1.4f), new(door.X + 1.3f, 2.65f, main.MinZ), White);
-        foreach (var x in new[] { door.X - 1.2f, door.X + 1.2f })
+        foreach (var x in new[] { door.X - PathHalfWidth, door.X + PathHalfWidth })
             solid.Box(new(x - 0.06f, 0f, main.MinZ - 1.35f), new(x + 0.06f, 2.5f, main.MinZ - 1.23f), White, BoxFaces.Sides);
 
         solid.Box(new(garage.MinX, 0f, garage.MinZ), new(garage.MaxX, 3f, garage.MaxZ), canvas.Colour.Shade(0.95f), BoxFaces.Sides);
@@ -39,7 +49,7 @@ internal static class HomeBuilder
         HomeInteriorBuilder.Build(canvas, colliders, floor, doorway, room);
 
         // The fence runs only where nobody walks, so it never stands across the walkable area.
-        Fence(canvas, colliders, 1.1f, White);
+        Fence(canvas, colliders, FenceHeight, White);
         Tree(canvas, new Vector3(1.6f, 0f, (main.MinZ + main.MaxZ) / 2f), 6f, 1.4f);
     }
 

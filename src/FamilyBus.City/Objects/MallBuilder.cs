@@ -8,6 +8,14 @@ namespace FamilyBus.City.Objects;
 /// <summary>The mall: its glass front and entrance canopy, its sign and the marked car park.</summary>
 internal static class MallBuilder
 {
+    /// <summary>The canopy over the entrance: its height, its half width and how far it reaches out.</summary>
+    private const float CanopyHeight = 4.2f;
+    private const float CanopyHalfWidth = 6f;
+    private const float CanopyReach = 3.5f;
+
+    /// <summary>The pitch of the painted stalls beside the parking spot.</summary>
+    private const float StallPitch = 2.75f;
+
     public static void Build(LandmarkCanvas canvas)
     {
         var hall = canvas.House;
@@ -21,7 +29,7 @@ internal static class MallBuilder
         FlatRoof(canvas, hall, h);
         var entrance = canvas.Spot("MallEntrance");
         var solid = canvas[CitySurface.Solid];
-        solid.Box(new(entrance.X - 6f, 4.2f, hall.MinZ - 3.5f), new(entrance.X + 6f, 4.6f, hall.MinZ), DarkMetal, BoxFaces.All);
+        solid.Box(new(entrance.X - CanopyHalfWidth, CanopyHeight, hall.MinZ - CanopyReach), new(entrance.X + CanopyHalfWidth, 4.6f, hall.MinZ), DarkMetal, BoxFaces.All);
         solid.Wall(new(entrance.X - 3f, 0f, hall.MinZ - 0.05f), new(entrance.X + 3f, 0f, hall.MinZ - 0.05f), 0f, 3f, new Color(0.16f, 0.2f, 0.24f));
         canvas[CitySurface.LampGlow].Bottom(entrance.X - 5.5f, hall.MinZ - 3f, entrance.X + 5.5f, hall.MinZ - 0.5f, 4.19f, White);
         canvas.Sign("MALL", entrance.X, h + 1.6f, hall.MinZ + 0.5f, 2.2f, new Color(0.42f, 0.2f, 0.55f), new Color(1f, 0.92f, 0.6f));
@@ -34,7 +42,7 @@ internal static class MallBuilder
         // A row of stalls level with the parking spot, whose own wider bay is drawn in yellow.
         var spot = canvas.SpotArea("MallParking");
         var lines = canvas[CitySurface.Solid];
-        for (var x = park.MinX + 2f; x <= park.MaxX - 2f; x += 2.75f)
+        for (var x = park.MinX + 2f; x <= park.MaxX - 2f; x += StallPitch)
         {
             if (x > spot.MinX - 0.3f && x < spot.MaxX + 0.3f) continue;
             lines.Top(x - 0.06f, spot.MinZ, x + 0.06f, spot.MaxZ, CityBuilder.PaintHeight, White);

@@ -7,6 +7,13 @@ namespace FamilyBus.City.Objects;
 /// <summary>The school: brick walls, its door and sign, the yard with a court and the drop-off bay.</summary>
 internal static class SchoolBuilder
 {
+    /// <summary>The court's length along the front and how far it keeps from the lot's side and front edges.</summary>
+    private const float CourtLength = 22f;
+    private const float CourtSideMargin = 4f;
+    private const float CourtMargin = 2f;
+
+    private const float FenceHeight = 1.6f;
+
     public static void Build(LandmarkCanvas canvas, CityColliders colliders)
     {
         var school = canvas.House;
@@ -24,11 +31,12 @@ internal static class SchoolBuilder
 
         // A basketball court on the yard's far side from the drop-off bay.
         var drop = canvas.SpotArea("SchoolDropOff");
-        var court = drop.MinX > canvas.Width / 2f ? new CityRect(4f, 2f, 22f, yard.MaxZ - 2f) : new CityRect(canvas.Width - 22f, 2f, canvas.Width - 4f, yard.MaxZ - 2f);
+        var court = drop.MinX > canvas.Width / 2f ? new CityRect(CourtSideMargin, CourtMargin, CourtLength, yard.MaxZ - CourtMargin)
+            : new CityRect(canvas.Width - CourtLength, CourtMargin, canvas.Width - CourtSideMargin, yard.MaxZ - CourtMargin);
         canvas.Outline(court, 0.1f, White);
         var half = (court.MinX + court.MaxX) / 2f;
         canvas[CitySurface.Solid].Top(half - 0.05f, court.MinZ, half + 0.05f, court.MaxZ, CityBuilder.PaintHeight, White);
         canvas.Outline(drop, 0.15f, Yellow);
-        Fence(canvas, colliders, 1.6f, new Color(0.2f, 0.42f, 0.3f));
+        Fence(canvas, colliders, FenceHeight, new Color(0.2f, 0.42f, 0.3f));
     }
 }
