@@ -11,7 +11,4 @@ public static class HomeMeasures
 
     /// <summary>How high the top of the kitchen table stands, where the keys lie.</summary>
     public const float KitchenTableHeight = 0.78f;
-
-    /// <summary>The width of the house's front door opening.</summary>
-    public const float DoorWidth = 1.2f;
 }

@@ -12,8 +12,25 @@ internal static class PlacePlanner
 {
     private sealed record Template(float MinWidth, float MinDepth, Action<PlaceCoordinates, CityParts> Build);
 
+    /// <summary>The width of the house's front door opening.</summary>
+    private const float DoorWidth = 1.2f;
+
     /// <summary>How far walkers keep off walls indoors: a body's radius.</summary>
     private const float BodyRadius = 0.3f;
+
+    // The areas of the spots the game's volumes and markers take their size from: across and along each spot's facing.
+    private static readonly Vector2 HomeDoorArea = new(2f, 1f);
+    private static readonly Vector2 HomeParkingBay = new(5f, 14f);
+    private static readonly Vector2 KitchenTableTop = new(1.6f, 0.9f);
+    private static readonly Vector2 KitchenCounterTop = new(6f, 0.6f);
+    private static readonly Vector2 DepotGateArea = new(10f, 2f);
+    private static readonly Vector2 DepotBay = new(6f, 16f);
+    private static readonly Vector2 PumpBay = new(5f, 14f);
+    private static readonly Vector2 MallParkingBay = new(6f, 9f);
+    private static readonly Vector2 MallEntranceArea = new(8f, 2f);
+    private static readonly Vector2 DriveInBay = new(6f, 13f);
+    private static readonly Vector2 DropOffBay = new(5f, 9f);
+    private static readonly Vector2 SchoolDoorArea = new(4f, 1f);
 
     // Read-only in type too: the reset of the game's statics empties every mutable static collection.
     private static readonly IReadOnlyDictionary<string, Template> Templates = new Dictionary<string, Template>
@@ -81,22 +98,22 @@ internal static class PlacePlanner
     {
         const float wall = 0.2f;
         const float door = 11f;
-        var room = new CityRoom(f.Rect(3f + wall, 12f + wall, 14f - wall, 26f - wall), f.Rect(door - HomeMeasures.DoorWidth / 2f, 12f, door + HomeMeasures.DoorWidth / 2f, 12f + wall),
+        var room = new CityRoom(f.Rect(3f + wall, 12f + wall, 14f - wall, 26f - wall), f.Rect(door - DoorWidth / 2f, 12f, door + DoorWidth / 2f, 12f + wall),
             Ceiling: 3f, DoorHeight: 2.2f);
         Building(parts, "Home", f.Rect(3f, 12f, 19f, 26f), 7f, new CityColor(236, 224, 196), BuildingStyle.House, room);
         parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, 21f, 12f - BodyRadius));
         parts.Walk(WalkAreaType.Plaza, f.Rect(21f, 0f, f.Width, f.Depth));
-        parts.Walk(WalkAreaType.Plaza, f.Rect(door - HomeMeasures.DoorWidth / 2f + BodyRadius, 12f - BodyRadius, door + HomeMeasures.DoorWidth / 2f - BodyRadius, 12f + wall + BodyRadius));
-        Spot(parts, "HomeDoor", f.At(door, 11.5f), f.Outward, 2f, 1f);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(door - DoorWidth / 2f + BodyRadius, 12f - BodyRadius, door + DoorWidth / 2f - BodyRadius, 12f + wall + BodyRadius));
+        Spot(parts, "HomeDoor", f.At(door, 11.5f), f.Outward, HomeDoorArea);
         Spot(parts, "HomeYard", f.At(door, 6f), f.Outward);
         Spot(parts, "HomeKitchen", f.At(7f, 20f), f.Inward);
         // Spots of furniture face the side people use them from; their size lies across and along that facing.
-        Spot(parts, HomeMeasures.KitchenTable, f.At(7f, 23.9f), f.Outward, 1.6f, 0.9f);
-        Spot(parts, HomeMeasures.KitchenCounter, f.At(6.2f, 25.8f - 0.3f), f.Outward, 6f, 0.6f);
+        Spot(parts, HomeMeasures.KitchenTable, f.At(7f, 23.9f), f.Outward, KitchenTableTop);
+        Spot(parts, HomeMeasures.KitchenCounter, f.At(6.2f, 25.8f - 0.3f), f.Outward, KitchenCounterTop);
         var furniture = new[] { HomeMeasures.KitchenTable, HomeMeasures.KitchenCounter }.Select(n => Footprint(parts.Spots[n]).Inset(-BodyRadius, -BodyRadius, -BodyRadius, -BodyRadius)).ToList();
         var floor = room.Floor.Inset(BodyRadius, BodyRadius, BodyRadius, BodyRadius);
         foreach (var piece in RectMerge.Subtract(floor, furniture)) parts.Walk(WalkAreaType.Plaza, piece);
-        Spot(parts, "HomeParking", f.At(24.5f, 8f), f.Inward, 5f, 14f);
+        Spot(parts, "HomeParking", f.At(24.5f, 8f), f.Inward, HomeParkingBay);
         Spot(parts, "CarSpawn", f.At(23.5f, 21f), f.Outward);
         Spot(parts, "MallCarSpawn", f.At(27.5f, 21f), f.Outward);
     }
@@ -105,9 +122,9 @@ internal static class PlacePlanner
     {
         Building(parts, "Depot", f.Rect(2f, 44f, 28f, 58f), 9f, new CityColor(150, 160, 170), BuildingStyle.Depot);
         parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 44f));
-        Spot(parts, "DepotGate", f.At(f.Width / 2f, 1f), f.Outward, 10f, 2f);
+        Spot(parts, "DepotGate", f.At(f.Width / 2f, 1f), f.Outward, DepotGateArea);
         Spot(parts, "DepotYard", f.At(15f, 8f), f.Outward);
-        Spot(parts, "DepotBay", f.At(20f, 32f), f.Inward, 6f, 16f);
+        Spot(parts, "DepotBay", f.At(20f, 32f), f.Inward, DepotBay);
         Spot(parts, "BusSpawn", f.At(8f, 32f), f.Outward);
     }
 
@@ -116,18 +133,18 @@ internal static class PlacePlanner
     {
         Building(parts, "Gas", f.Rect(4f, 20f, 26f, 28f), 5f, new CityColor(240, 240, 236), BuildingStyle.GasStation);
         parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 20f));
-        Spot(parts, "GasPump1", f.At(6f, 9f), f.Inward, 5f, 14f);
-        Spot(parts, "GasPump2", f.At(15f, 9f), f.Inward, 5f, 14f);
-        Spot(parts, "GasPump3", f.At(24f, 9f), f.Inward, 5f, 14f);
+        Spot(parts, "GasPump1", f.At(6f, 9f), f.Inward, PumpBay);
+        Spot(parts, "GasPump2", f.At(15f, 9f), f.Inward, PumpBay);
+        Spot(parts, "GasPump3", f.At(24f, 9f), f.Inward, PumpBay);
     }
 
     private static void Mall(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "Mall", f.Rect(4f, 30f, 56f, 58f), 12f, new CityColor(206, 196, 220), BuildingStyle.Mall);
         parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 30f));
-        Spot(parts, "MallParking", f.At(30f, 14f), f.Inward, 6f, 9f);
+        Spot(parts, "MallParking", f.At(30f, 14f), f.Inward, MallParkingBay);
         Spot(parts, "MallCarAtMall", f.At(20f, 14f), f.Inward);
-        Spot(parts, "MallEntrance", f.At(30f, 29f), f.Outward, 8f, 2f);
+        Spot(parts, "MallEntrance", f.At(30f, 29f), f.Outward, MallEntranceArea);
     }
 
     /// <summary>The drive-in bay runs along the diner's right wall, where the serving window is.</summary>
@@ -136,15 +153,15 @@ internal static class PlacePlanner
         Building(parts, "Lunch", f.Rect(3f, 14f, 20f, 27f), 5f, new CityColor(230, 120, 96), BuildingStyle.Diner);
         parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 14f));
         parts.Walk(WalkAreaType.Plaza, f.Rect(20f, 14f, f.Width, f.Depth));
-        Spot(parts, "LunchDriveIn", f.At(25f, 20.5f), f.Inward, 6f, 13f);
+        Spot(parts, "LunchDriveIn", f.At(25f, 20.5f), f.Inward, DriveInBay);
     }
 
     private static void School(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "School", f.Rect(6f, 14f, 54f, 28f), 10f, new CityColor(178, 96, 76), BuildingStyle.School);
         parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 14f));
-        Spot(parts, "SchoolDropOff", f.At(44f, 6.5f), f.Inward, 5f, 9f);
-        Spot(parts, "SchoolDoor", f.At(30f, 13.5f), f.Outward, 4f, 1f);
+        Spot(parts, "SchoolDropOff", f.At(44f, 6.5f), f.Inward, DropOffBay);
+        Spot(parts, "SchoolDoor", f.At(30f, 13.5f), f.Outward, SchoolDoorArea);
     }
 
     private static void Building(CityParts parts, string place, CityRect footprint, float height, CityColor colour, BuildingStyle style, CityRoom? room = null) =>
@@ -158,6 +175,6 @@ internal static class PlacePlanner
         return new CityRect(spot.Position.X - half.X, spot.Position.Z - half.Y, spot.Position.X + half.X, spot.Position.Z + half.Y);
     }
 
-    private static void Spot(CityParts parts, string name, Vector3 at, float yaw, float width = 0f, float length = 0f) =>
-        parts.Spot(new CitySpot(name, at, yaw, new Vector2(width, length)));
+    private static void Spot(CityParts parts, string name, Vector3 at, float yaw, Vector2 size = default) =>
+        parts.Spot(new CitySpot(name, at, yaw, size));
 }
