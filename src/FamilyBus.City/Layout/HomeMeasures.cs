@@ -1,6 +1,6 @@
 namespace FamilyBus.City.Layout;
 
-/// <summary>The measures of the family's house that the game's volumes and walkers rely on.</summary>
+/// <summary>The measures of the family's house that the layout, the objects and the game's volumes share.</summary>
 public static class HomeMeasures
 {
     /// <summary>The spot of the kitchen table, where the levels leave the keys; it faces the room.</summary>
