@@ -1,10 +1,10 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using FamilyBus.City.Layout;
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
-using FamilyBus.Game.Scenes.City;
 using Xunit.Abstractions;
 
 namespace FamilyBus.Screens.Tests;

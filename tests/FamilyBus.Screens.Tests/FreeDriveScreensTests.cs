@@ -1,6 +1,6 @@
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Game.Scenes;
-using FamilyBus.Game.Scenes.City;
 using Xunit.Abstractions;
 using static FamilyBus.Screens.Tests.PaintedGame;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Game.World;

@@ -1,7 +1,7 @@
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.GamePlay;
 using FamilyBus.Game.Scenes.GamePlay.Steps;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Character;
 using FamilyBus.Kit.Traffic;

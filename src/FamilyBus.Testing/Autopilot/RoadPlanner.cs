@@ -1,5 +1,6 @@
 using System.Numerics;
-using FamilyBus.Game.Scenes.City;
+using FamilyBus.City;
+using FamilyBus.City.Layout;
 
 namespace FamilyBus.Testing.Autopilot;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FamilyBus.Game.Tests.City;
 using FamilyBus.Testing.Autopilot;
 
 namespace FamilyBus.Game.Tests.Autopilot;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Testing;

@@ -1,7 +1,6 @@
-using FamilyBus.Game.Scenes.City;
+using FamilyBus.City.Layout;
 using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
-using FamilyBus.Game.Tests.City;
 
 namespace FamilyBus.Game.Tests.Levels;
 

@@ -1,7 +1,7 @@
+using FamilyBus.Engine;
 using FamilyBus.Game.Scenes;
 using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
-using FamilyBus.Game.Tests.City;
 
 namespace FamilyBus.Game.Tests.Levels;
 

@@ -1,4 +1,4 @@
-using FamilyBus.Game.Scenes;
+using FamilyBus.Engine;
 using FamilyBus.Game.Scenes.Content;
 
 namespace FamilyBus.Game.Tests.Shell;

@@ -1,3 +1,4 @@
+using FamilyBus.Engine;
 using FamilyBus.Game.Scenes;
 using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Testing;

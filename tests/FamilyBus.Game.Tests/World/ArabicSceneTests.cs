@@ -1,8 +1,8 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Game.Scenes;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Kit.Character;
 using FamilyBus.Kit.Traffic;

@@ -1,5 +1,5 @@
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.World;
 
 namespace FamilyBus.Game.Tests.World;

@@ -1,3 +1,4 @@
+using FamilyBus.Engine;
 using FamilyBus.Game.Shell;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;

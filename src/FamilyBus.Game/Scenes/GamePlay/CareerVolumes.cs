@@ -1,10 +1,11 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Game.World;

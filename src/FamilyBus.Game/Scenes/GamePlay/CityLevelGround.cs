@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
-using FamilyBus.Game.Scenes.City;
+using FamilyBus.City.Layout;
+using FamilyBus.City.Objects;
 
 namespace FamilyBus.Game.Scenes.GamePlay;
 

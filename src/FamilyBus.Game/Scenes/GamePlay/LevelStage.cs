@@ -1,3 +1,4 @@
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;

@@ -1,4 +1,4 @@
-using FamilyBus.Game.Scenes.City;
+using FamilyBus.City.Layout;
 
 namespace FamilyBus.Game.Scenes.Levels;
 

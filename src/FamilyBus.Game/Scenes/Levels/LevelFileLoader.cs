@@ -1,3 +1,4 @@
+using FamilyBus.Engine;
 namespace FamilyBus.Game.Scenes.Levels;
 
 /// <summary>

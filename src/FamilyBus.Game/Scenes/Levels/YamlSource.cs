@@ -1,4 +1,5 @@
 using System.Globalization;
+using FamilyBus.Engine;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 

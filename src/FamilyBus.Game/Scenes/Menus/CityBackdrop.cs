@@ -1,7 +1,8 @@
 using System.Numerics;
+using FamilyBus.City;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes.Menus;

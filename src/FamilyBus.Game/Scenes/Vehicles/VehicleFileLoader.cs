@@ -1,3 +1,4 @@
+using FamilyBus.Engine;
 using FamilyBus.Game.Scenes.Levels;
 
 namespace FamilyBus.Game.Scenes.Vehicles;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using FamilyBus.City;
+using FamilyBus.City.Layout;
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Game.World;
 using FamilyBus.Kit;
@@ -169,7 +171,7 @@ public sealed class CityWorld
         var walk = obj.AddComponent<WalkCamera>();
         walk.Target = player.Transform;
         // People and traffic pass between the player and the camera all the time; only the unmoving city pulls it in.
-        walk.CollisionMask = GameLayers.CityMask;
+        walk.CollisionMask = CityLayers.CityMask;
         var chase = obj.AddComponent<ChaseCamera>();
         chase.Enabled = false;
         var spawner = obj.AddComponent<CreateAI>();

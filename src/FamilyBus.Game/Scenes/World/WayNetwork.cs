@@ -1,7 +1,7 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
-using FamilyBus.Game.Scenes.City;
 using FamilyBus.Kit;
 using FamilyBus.Kit.Traffic;
 

@@ -3,7 +3,8 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
-using FamilyBus.Game.Scenes.City;
+using FamilyBus.City.Layout;
+using FamilyBus.City.Objects;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.World;
 
@@ -29,8 +30,8 @@ internal static class KeyOnTable
     public static void Build(StepSite site)
     {
         var (task, ground, hud) = (site.Task, site.Stage.Ground, site.Stage.Career);
-        var table = ground.Spot(PlaceBuilder.KitchenTable);
-        var halfDepth = ground.SpotSize(PlaceBuilder.KitchenTable).Y / 2f;
+        var table = ground.Spot(HomeMeasures.KitchenTable);
+        var halfDepth = ground.SpotSize(HomeMeasures.KitchenTable).Y / 2f;
         var facing = Vector3.Transform(Vector3.UnitZ, table.Rotation);
         var edge = table.Position + facing * halfDepth;
         var stand = edge + facing * KeyReach;
@@ -59,7 +60,7 @@ internal static class KeyOnTable
     private static GameObject KeyModel(Transform task, Vector3 at)
     {
         var key = new GameObject("Bus Key", task);
-        key.Transform.LocalPosition = at with { Y = LandmarkBuilder.KitchenTableHeight + 0.01f };
+        key.Transform.LocalPosition = at with { Y = HomeMeasures.KitchenTableHeight + 0.01f };
         key.Transform.LocalScale = new Vector3(0.08f, 0.02f, 0.2f);
         var renderer = key.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box();

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace FamilyBus.City.Layout;
+
+/// <summary>
+/// A place's own coordinates: u runs along its front edge from the left end as seen from the
+/// road, v runs from the front edge into the lot. Yaws follow the front: Outward faces the road.
+/// </summary>
+internal sealed class PlaceCoordinates
+{
+    private readonly Vector3 origin;
+    private readonly Vector3 right;
+    private readonly Vector3 inward;
+
+    public PlaceCoordinates(CityRect lot, CompassDirection facing)
+    {
+        Lot = lot;
+        Facing = facing;
+        var across = facing.IsNorthSouth() ? lot.Width : lot.Depth;
+        Width = across;
+        Depth = facing.IsNorthSouth() ? lot.Depth : lot.Width;
+        inward = facing.Opposite().Vector();
+        right = facing.Opposite().Clockwise().Vector();
+        origin = lot.Centre + facing.Vector() * (Depth / 2f) - right * (Width / 2f);
+    }
+
+    public CityRect Lot { get; }
+
+    public CompassDirection Facing { get; }
+
+    /// <summary>Length of the front edge.</summary>
+    public float Width { get; }
+
+    public float Depth { get; }
+
+    public float Outward => Facing.Yaw();
+
+    public float Inward => Facing.Opposite().Yaw();
+
+    public Vector3 At(float u, float v) => origin + right * u + inward * v;
+
+    public CityRect Rect(float u0, float v0, float u1, float v1) => CityRect.Around(At(u0, v0), At(u1, v1));
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using FamilyBus.City.Map;
+
+namespace FamilyBus.City.Layout;
+
+/// <summary>
+/// Lays out each lettered place on its lot: its building at the back, its yard or car park in
+/// front (walkable), and the named spots the levels use. Measures are metres in the place's
+/// frame (u along the front from its left end, v into the lot).
+/// </summary>
+internal static class PlacePlanner
+{
+    private sealed record Template(float MinWidth, float MinDepth, Action<PlaceCoordinates, CityParts> Build);
+
+    /// <summary>The width of the house's front door opening.</summary>
+    private const float DoorWidth = 1.2f;
+
+    /// <summary>How far walkers keep off walls indoors: a body's radius.</summary>
+    private const float BodyRadius = 0.3f;
+
+    // The areas of the spots the game's volumes and markers take their size from: across and along each spot's facing.
+    private static readonly Vector2 HomeDoorArea = new(2f, 1f);
+    private static readonly Vector2 HomeParkingBay = new(5f, 14f);
+    private static readonly Vector2 KitchenTableTop = new(1.6f, 0.9f);
+    private static readonly Vector2 KitchenCounterTop = new(6f, 0.6f);
+    private static readonly Vector2 DepotGateArea = new(10f, 2f);
+    private static readonly Vector2 DepotBay = new(6f, 16f);
+    private static readonly Vector2 PumpBay = new(5f, 14f);
+    private static readonly Vector2 MallParkingBay = new(6f, 9f);
+    private static readonly Vector2 MallEntranceArea = new(8f, 2f);
+    private static readonly Vector2 DriveInBay = new(6f, 13f);
+    private static readonly Vector2 DropOffBay = new(5f, 9f);
+    private static readonly Vector2 SchoolDoorArea = new(4f, 1f);
+
+    // Read-only in type too: the reset of the game's statics empties every mutable static collection.
+    private static readonly IReadOnlyDictionary<string, Template> Templates = new Dictionary<string, Template>
+    {
+        ["Home"] = new(30f, 30f, Home),
+        ["Depot"] = new(30f, 60f, Depot),
+        ["Gas"] = new(30f, 30f, Gas),
+        ["Mall"] = new(60f, 60f, Mall),
+        ["Lunch"] = new(30f, 30f, Lunch),
+        ["School"] = new(60f, 30f, School),
+    };
+
+    public static void Build(CityGrid grid, CityParts parts)
+    {
+        var map = grid.Map;
+        foreach (var entry in map.Legend.Where(e => e.Kind == CityCellKind.Place))
+        {
+            var cells = CityMapReader.CellsOf(map, entry.Key).ToList();
+            var (firstRow, firstColumn) = (cells.Min(c => c.Row), cells.Min(c => c.Column));
+            var (lastRow, lastColumn) = (cells.Max(c => c.Row), cells.Max(c => c.Column));
+            CheckFront(grid, entry, firstRow, firstColumn, lastRow, lastColumn);
+
+            var lot = grid.Cells(firstRow, firstColumn, lastRow, lastColumn);
+            var frame = new PlaceCoordinates(lot, entry.Direction);
+            if (!Templates.TryGetValue(entry.Name, out var template))
+                throw map.ErrorAt(entry, $"no lot is planned for the place '{entry.Name}' (known places: {string.Join(", ", Templates.Keys)})");
+            if (frame.Width < template.MinWidth - 0.01f || frame.Depth < template.MinDepth - 0.01f)
+            {
+                throw map.ErrorAt(firstRow, firstColumn,
+                    $"{entry.Name} needs a lot at least {template.MinWidth} m along its front and {template.MinDepth} m deep (it has {frame.Width} x {frame.Depth} m)");
+            }
+            parts.Places.Add(new CityPlace(entry.Name, lot, entry.Direction));
+            parts.Lots.Add(new CityLot(lot, CityCellKind.Place));
+            parts.Spot(new CitySpot(entry.Name, lot.Centre, frame.Outward, new Vector2(frame.Width, frame.Depth)));
+            template.Build(frame, parts);
+        }
+    }
+
+    /// <summary>Vehicles drive in over the front edge, so a road must run along all of it.</summary>
+    private static void CheckFront(CityGrid grid, CityLegendEntry entry, int firstRow, int firstColumn, int lastRow, int lastColumn)
+    {
+        var (rows, columns) = entry.Direction switch
+        {
+            CompassDirection.North => (Enumerable.Repeat(firstRow - 1, lastColumn - firstColumn + 1), Enumerable.Range(firstColumn, lastColumn - firstColumn + 1)),
+            CompassDirection.South => (Enumerable.Repeat(lastRow + 1, lastColumn - firstColumn + 1), Enumerable.Range(firstColumn, lastColumn - firstColumn + 1)),
+            CompassDirection.East => (Enumerable.Range(firstRow, lastRow - firstRow + 1), Enumerable.Repeat(lastColumn + 1, lastRow - firstRow + 1)),
+            _ => (Enumerable.Range(firstRow, lastRow - firstRow + 1), Enumerable.Repeat(firstColumn - 1, lastRow - firstRow + 1)),
+        };
+        var direction = entry.Direction.ToString().ToLowerInvariant();
+        foreach (var (r, c) in rows.Zip(columns))
+        {
+            if (grid.IsRoad(r, c)) continue;
+            var map = grid.Map;
+            var found = map.Contains(r, c) ? $"'{map[r, c]}' lies {direction} of it" : "the map ends there";
+            throw map.ErrorAt(firstRow, firstColumn, $"{entry.Name} faces {direction}, but {found} (expected a road along its whole front)");
+        }
+    }
+
+    /// <summary>
+    /// The family's house: the living part (the left 11 m) is one hollow room with the kitchen at its left, entered by the
+    /// front door; the garage at its right end is solid. Walkers keep a body's width off its walls and its kitchen's
+    /// table and counter, so a path in or out never scrapes along them and turns in the doorway's middle.
+    /// </summary>
+    private static void Home(PlaceCoordinates f, CityParts parts)
+    {
+        const float wall = 0.2f;
+        const float door = 11f;
+        var room = new CityRoom(f.Rect(3f + wall, 12f + wall, 14f - wall, 26f - wall), f.Rect(door - DoorWidth / 2f, 12f, door + DoorWidth / 2f, 12f + wall),
+            Ceiling: 3f, DoorHeight: 2.2f);
+        Building(parts, "Home", f.Rect(3f, 12f, 19f, 26f), 7f, new CityColor(236, 224, 196), BuildingStyle.House, room);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, 21f, 12f - BodyRadius));
+        parts.Walk(WalkAreaType.Plaza, f.Rect(21f, 0f, f.Width, f.Depth));
+        parts.Walk(WalkAreaType.Plaza, f.Rect(door - DoorWidth / 2f + BodyRadius, 12f - BodyRadius, door + DoorWidth / 2f - BodyRadius, 12f + wall + BodyRadius));
+        Spot(parts, "HomeDoor", f.At(door, 11.5f), f.Outward, HomeDoorArea);
+        Spot(parts, "HomeYard", f.At(door, 6f), f.Outward);
+        Spot(parts, "HomeKitchen", f.At(7f, 20f), f.Inward);
+        // Spots of furniture face the side people use them from; their size lies across and along that facing.
+        Spot(parts, HomeMeasures.KitchenTable, f.At(7f, 23.9f), f.Outward, KitchenTableTop);
+        Spot(parts, HomeMeasures.KitchenCounter, f.At(6.2f, 25.8f - 0.3f), f.Outward, KitchenCounterTop);
+        var furniture = new[] { HomeMeasures.KitchenTable, HomeMeasures.KitchenCounter }.Select(n => Footprint(parts.Spots[n]).Inset(-BodyRadius, -BodyRadius, -BodyRadius, -BodyRadius)).ToList();
+        var floor = room.Floor.Inset(BodyRadius, BodyRadius, BodyRadius, BodyRadius);
+        foreach (var piece in RectMerge.Subtract(floor, furniture)) parts.Walk(WalkAreaType.Plaza, piece);
+        Spot(parts, "HomeParking", f.At(24.5f, 8f), f.Inward, HomeParkingBay);
+        Spot(parts, "CarSpawn", f.At(23.5f, 21f), f.Outward);
+        Spot(parts, "MallCarSpawn", f.At(27.5f, 21f), f.Outward);
+    }
+
+    private static void Depot(PlaceCoordinates f, CityParts parts)
+    {
+        Building(parts, "Depot", f.Rect(2f, 44f, 28f, 58f), 9f, new CityColor(150, 160, 170), BuildingStyle.Depot);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 44f));
+        Spot(parts, "DepotGate", f.At(f.Width / 2f, 1f), f.Outward, DepotGateArea);
+        Spot(parts, "DepotYard", f.At(15f, 8f), f.Outward);
+        Spot(parts, "DepotBay", f.At(20f, 32f), f.Inward, DepotBay);
+        Spot(parts, "BusSpawn", f.At(8f, 32f), f.Outward);
+    }
+
+    /// <summary>Three nose-in bays; pump N stands on bay N's left as seen driving in.</summary>
+    private static void Gas(PlaceCoordinates f, CityParts parts)
+    {
+        Building(parts, "Gas", f.Rect(4f, 20f, 26f, 28f), 5f, new CityColor(240, 240, 236), BuildingStyle.GasStation);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 20f));
+        Spot(parts, "GasPump1", f.At(6f, 9f), f.Inward, PumpBay);
+        Spot(parts, "GasPump2", f.At(15f, 9f), f.Inward, PumpBay);
+        Spot(parts, "GasPump3", f.At(24f, 9f), f.Inward, PumpBay);
+    }
+
+    private static void Mall(PlaceCoordinates f, CityParts parts)
+    {
+        Building(parts, "Mall", f.Rect(4f, 30f, 56f, 58f), 12f, new CityColor(206, 196, 220), BuildingStyle.Mall);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 30f));
+        Spot(parts, "MallParking", f.At(30f, 14f), f.Inward, MallParkingBay);
+        Spot(parts, "MallCarAtMall", f.At(20f, 14f), f.Inward);
+        Spot(parts, "MallEntrance", f.At(30f, 29f), f.Outward, MallEntranceArea);
+    }
+
+    /// <summary>The drive-in bay runs along the diner's right wall, where the serving window is.</summary>
+    private static void Lunch(PlaceCoordinates f, CityParts parts)
+    {
+        Building(parts, "Lunch", f.Rect(3f, 14f, 20f, 27f), 5f, new CityColor(230, 120, 96), BuildingStyle.Diner);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 14f));
+        parts.Walk(WalkAreaType.Plaza, f.Rect(20f, 14f, f.Width, f.Depth));
+        Spot(parts, "LunchDriveIn", f.At(25f, 20.5f), f.Inward, DriveInBay);
+    }
+
+    private static void School(PlaceCoordinates f, CityParts parts)
+    {
+        Building(parts, "School", f.Rect(6f, 14f, 54f, 28f), 10f, new CityColor(178, 96, 76), BuildingStyle.School);
+        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 14f));
+        Spot(parts, "SchoolDropOff", f.At(44f, 6.5f), f.Inward, DropOffBay);
+        Spot(parts, "SchoolDoor", f.At(30f, 13.5f), f.Outward, SchoolDoorArea);
+    }
+
+    private static void Building(CityParts parts, string place, CityRect footprint, float height, CityColor colour, BuildingStyle style, CityRoom? room = null) =>
+        parts.Buildings.Add(new CityBuilding(footprint, height, colour, style, place, room));
+
+    /// <summary>The ground a spot covers, for one facing along a map axis (as every place's spots do).</summary>
+    private static CityRect Footprint(CitySpot spot)
+    {
+        var alongZ = MathF.Abs(MathF.Cos(spot.Yaw * MathF.PI / 180f)) > 0.5f;
+        var half = alongZ ? new Vector2(spot.Size.X, spot.Size.Y) / 2f : new Vector2(spot.Size.Y, spot.Size.X) / 2f;
+        return new CityRect(spot.Position.X - half.X, spot.Position.Z - half.Y, spot.Position.X + half.X, spot.Position.Z + half.Y);
+    }
+
+    private static void Spot(CityParts parts, string name, Vector3 at, float yaw, Vector2 size = default) =>
+        parts.Spot(new CitySpot(name, at, yaw, size));
+}

@@ -1,0 +1,8 @@
+namespace FamilyBus.City.Layout;
+
+public enum TurnKind
+{
+    Straight,
+    Left,
+    Right,
+}

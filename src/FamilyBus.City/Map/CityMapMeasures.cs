@@ -1,0 +1,3 @@
+namespace FamilyBus.City.Map;
+
+internal readonly record struct CityMapMeasures(float CellSize, float LaneWidth, float SidewalkWidth, int Seed);

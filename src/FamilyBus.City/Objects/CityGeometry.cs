@@ -1,0 +1,56 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Rendering;
+using FamilyBus.Kit.Meshes;
+
+namespace FamilyBus.City.Objects;
+
+/// <summary>
+/// Collects the city's static geometry into one mesh per look, layer and square area, then makes one static
+/// renderer of each: a few hundred objects for the whole city, which the window merges further by look and area.
+/// </summary>
+internal sealed class CityGeometry(CityMaterials materials)
+{
+    /// <summary>Side of the square areas, in metres; a divisor of the window's batch areas keeps each mesh in one batch.</summary>
+    public const float AreaSize = 100f;
+
+    private readonly Dictionary<(CitySurface Surface, int Layer, int X, int Z), MeshBuilder> builders = [];
+
+    public int Vertices { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    /// <summary>The mesh of a look for the area holding <paramref name="anchor"/>, drawing in <paramref name="frame"/> from now on.</summary>
+    public MeshBuilder At(CitySurface surface, Vector3 anchor, Matrix4x4 frame, int layer = CityLayers.StaticScenery)
+    {
+        var key = (surface, layer, (int)MathF.Floor(anchor.X / AreaSize), (int)MathF.Floor(anchor.Z / AreaSize));
+        if (!builders.TryGetValue(key, out var builder)) builders[key] = builder = new MeshBuilder();
+        builder.Transform = frame;
+        return builder;
+    }
+
+    public MeshBuilder At(CitySurface surface, Vector3 anchor, int layer = CityLayers.StaticScenery) => At(surface, anchor, Matrix4x4.Identity, layer);
+
+    /// <summary>Makes a static renderer under <paramref name="parent"/> for every mesh collected.</summary>
+    public void Emit(Transform parent)
+    {
+        foreach (var ((surface, layer, x, z), builder) in builders.OrderBy(b => b.Key))
+        {
+            if (builder.IsEmpty) continue;
+            var name = $"{surface} {x},{z}";
+            var mesh = builder.ToMesh(name);
+            var obj = new GameObject(name, parent) { Layer = layer };
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = materials[surface];
+            renderer.Static = true;
+            Vertices += mesh.VertexCount;
+            Triangles += mesh.TriangleCount;
+        }
+        builders.Clear();
+    }
+
+    /// <summary>A frame at <paramref name="origin"/> turned by <paramref name="yaw"/> degrees: its +Z faces that way.</summary>
+    public static Matrix4x4 Frame(Vector3 origin, float yaw) =>
+        Matrix4x4.CreateRotationY(yaw * EngineMath.Deg2Rad) * Matrix4x4.CreateTranslation(origin);
+}

@@ -1,4 +1,0 @@
-namespace FamilyBus.Game.Scenes.City;
-
-/// <summary>A lettered place: its whole lot and the direction its front (the road side) faces.</summary>
-public sealed record CityPlace(string Name, CityRect Lot, CompassDirection Facing);

@@ -1,8 +1,0 @@
-namespace FamilyBus.Game.Scenes.City;
-
-/// <summary>A side of the road relative to the driving direction.</summary>
-public enum RoadSide
-{
-    Left,
-    Right,
-}

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace FamilyBus.Game.Scenes.City;
-
-/// <summary>A lamp post on a sidewalk; Yaw faces the road it lights.</summary>
-public sealed record StreetLamp(Vector3 Position, float Yaw);

@@ -1,8 +1,0 @@
-namespace FamilyBus.Game.Scenes.City;
-
-public enum TurnKind
-{
-    Straight,
-    Left,
-    Right,
-}

@@ -1,9 +1,0 @@
-using FamilyBus.Game.Scenes.City;
-
-namespace FamilyBus.Game.Tests.City;
-
-/// <summary>The shipped city, laid out once for a test class.</summary>
-public sealed class ShippedCity
-{
-    public CityLayout Layout { get; } = CityLayout.Load(ContentFolder.File("city.map"));
-}
