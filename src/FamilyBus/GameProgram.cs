@@ -65,7 +65,7 @@ public static class GameProgram
         }, options.Scene, options.Level);
         if (options.Headless) RunHeadless(runtime, options);
         else RunWindowed(runtime, options, opened.DataFolder);
-        return 0;
+        return SavedOrFailed(runtime, 0, options.Headless);
     }
 
     private static int RunScript(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks)
@@ -82,7 +82,8 @@ public static class GameProgram
         }
         using var presentation = OpenPresentation(options);
         using var game = StartHost(options, sinks, presentation);
-        return new ScriptRunner(game, Console.Out).Run(steps);
+        var passed = new ScriptRunner(game, Console.Out).Run(steps);
+        return SavedOrFailed(game.Runtime, passed, options.Headless);
     }
 
     /// <summary>
@@ -93,7 +94,19 @@ public static class GameProgram
     {
         using var presentation = OpenPresentation(options);
         using var game = StartHost(options with { Scene = null }, sinks, presentation);
-        return options.Level is { } level ? PlayLevel(game, level) : PlayCareer(game);
+        var outcome = options.Level is { } level ? PlayLevel(game, level) : PlayCareer(game);
+        return SavedOrFailed(game.Runtime, outcome, options.Headless);
+    }
+
+    /// <summary>A run that leaves progress off the disk ends saying so, and fails even where all else went well.</summary>
+    private static int SavedOrFailed(Runtime runtime, int exitCode, bool headless)
+    {
+        if (runtime.Prefs.SaveProblem is not { } problem) return exitCode;
+        var line = $"the run ended with progress not saved: {problem}";
+        // Headless, the console already gets every error line of the log.
+        runtime.Log.Error(line);
+        if (!headless) Console.Error.WriteLine($"familybus: {line}");
+        return exitCode == 0 ? Crashed : exitCode;
     }
 
     private static Presentation? OpenPresentation(ProgramOptions options)

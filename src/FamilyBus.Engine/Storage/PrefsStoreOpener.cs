@@ -32,7 +32,7 @@ public static class PrefsStoreOpener
         {
             const string noFolder = "Progress cannot be saved: there is no home folder to keep it in (start the game with --data-dir). The game runs without saving.";
             warn?.Invoke(noFolder);
-            return new(new MemoryPrefsStore(), null, noFolder);
+            return new(new MemoryPrefsStore(noFolder), null, noFolder);
         }
 
         var (store, failure) = TryOpen(folder);
@@ -69,8 +69,9 @@ public static class PrefsStoreOpener
 
     private static OpenedPrefsStore WithoutSaving(string folder, Exception cause, Action<string>? warn)
     {
-        var text = $"Progress cannot be saved: {folder} is not writable. The game runs without saving.";
+        var why = File.Exists(folder) ? "is a file, not a folder" : "is not writable";
+        var text = $"Progress cannot be saved: {folder} {why}. The game runs without saving.";
         warn?.Invoke($"{text} ({cause.GetType().Name}: {cause.Message})");
-        return new(new MemoryPrefsStore(), folder, text);
+        return new(new MemoryPrefsStore(text), folder, text);
     }
 }

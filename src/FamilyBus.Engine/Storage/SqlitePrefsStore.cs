@@ -24,6 +24,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private readonly SqliteParameter kindParameter;
     private readonly SqliteParameter valueParameter;
     private readonly Dictionary<string, PrefValue> values;
+    private readonly Dictionary<string, PrefValue> unsaved = new(StringComparer.Ordinal);
     private bool disposed;
 
     private SqlitePrefsStore(string path, SqliteConnection connection, Dictionary<string, PrefValue> values)
@@ -90,25 +91,68 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
-    /// <summary>Writes and commits the value; the copy in memory changes only once the write is committed.</summary>
+    /// <summary>
+    /// Writes and commits the value. When the write fails (a full disk) the copy in memory still takes it, so play goes
+    /// on with what the player earned, and <see cref="SaveProblem"/> says so until a later set gets everything on disk.
+    /// </summary>
     public void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         var stored = value.IsInt ? PrefValue.Of(value.Int) : PrefValue.Of(value.Text ?? "");
-        keyParameter.Value = key;
-        kindParameter.Value = stored.IsInt ? IntKind : StringKind;
-        valueParameter.SqliteType = stored.IsInt ? SqliteType.Integer : SqliteType.Text;
-        valueParameter.Value = stored.IsInt ? stored.Int : stored.Text;
-        upsert.ExecuteNonQuery();
         values[key] = stored;
+        unsaved[key] = stored;
+        try
+        {
+            WriteUnsaved();
+            unsaved.Clear();
+            SaveProblem = null;
+        }
+        catch (SqliteException e)
+        {
+            SaveProblem = $"Progress cannot be saved: {WhyNotSaved(e)}. The game goes on, but what happens now may be lost.";
+        }
     }
+
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Every value not yet on disk in one transaction: all of them land, or none.</summary>
+    private void WriteUnsaved()
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        try
+        {
+            foreach (var (key, stored) in unsaved)
+            {
+                keyParameter.Value = key;
+                kindParameter.Value = stored.IsInt ? IntKind : StringKind;
+                valueParameter.SqliteType = stored.IsInt ? SqliteType.Integer : SqliteType.Text;
+                valueParameter.Value = stored.IsInt ? stored.Int : stored.Text;
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+        }
+    }
+
+    private string WhyNotSaved(SqliteException e) => e.SqliteErrorCode switch
+    {
+        SQLitePCL.raw.SQLITE_FULL => $"the disk that holds {Path} is full",
+        SQLitePCL.raw.SQLITE_READONLY => $"{Path} can no longer be written",
+        _ => $"{Path} could not be written ({e.Message})",
+    };
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Execute(connection, "DELETE FROM prefs");
         values.Clear();
+        unsaved.Clear();
+        SaveProblem = null;
     }
 
     public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);

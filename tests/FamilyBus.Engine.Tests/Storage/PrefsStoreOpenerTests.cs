@@ -90,9 +90,9 @@ public sealed class PrefsStoreOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a-file")]
-    [InlineData("a-file/data")]
-    public void AFolderThatCannotBeWrittenRunsWithoutSaving(string dataDir)
+    [InlineData("a-file", "is a file, not a folder")]
+    [InlineData("a-file/data", "is not writable")]
+    public void AFolderThatCannotBeWrittenRunsWithoutSaving(string dataDir, string why)
     {
         // Tests may run as root, which writes through any permission bits; a path through a plain file stops everyone.
         File.WriteAllText(temp["a-file"], "");
@@ -103,7 +103,8 @@ public sealed class PrefsStoreOpenerTests : IDisposable
 
         Assert.False(opened.Saves);
         Assert.IsType<MemoryPrefsStore>(store);
-        Assert.Equal($"Progress cannot be saved: {folder} is not writable. The game runs without saving.", opened.Warning);
+        Assert.Equal($"Progress cannot be saved: {folder} {why}. The game runs without saving.", opened.Warning);
+        Assert.Equal(opened.Warning, store.SaveProblem);
         Assert.StartsWith(opened.Warning, Assert.Single(warnings));
         store.Set("coins", PrefValue.Of(3));
         Assert.True(store.TryGet("coins", out var coins) && coins == PrefValue.Of(3));

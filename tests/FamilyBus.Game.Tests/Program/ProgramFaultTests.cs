@@ -109,6 +109,22 @@ public sealed class ProgramFaultTests(DamagedContentProgram damaged) : IClassFix
         Assert.Contains("started a fresh store", File.ReadAllText(LogPath));
     }
 
+    [Theory]
+    [InlineData(Plain)]
+    [InlineData(Script)]
+    public void AFileWhereTheDataFolderShouldBeRunsWithoutSavingAndExits1(string mode)
+    {
+        Directory.CreateDirectory(work);
+        File.WriteAllText(DataDir, "not a folder");
+
+        var outcome = Run(ProgramProcess.BuiltFolder, mode);
+
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.DoesNotContain("   at ", outcome.Errors);
+        Assert.NotEmpty(outcome.ErrorLines);
+        Assert.All(outcome.ErrorLines, line => Assert.Contains($"{DataDir} is a file, not a folder", line));
+    }
+
     private ProgramOutcome Run(string app, string mode, params string[] extra)
     {
         string[] modeArgs = mode switch
