@@ -29,7 +29,7 @@ public static class GameProgram
             if (options.Autoplay) return RunAutopilot(options, sinks);
             return options.Script is not null ? RunScript(options, sinks) : RunGame(options, sinks);
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or PrefsStoreInUseException)
         {
             logFile.Write(new LogEntry(LogLevel.Error, e.Message, 0));
             Console.Error.WriteLine($"familybus: {e.Message}");

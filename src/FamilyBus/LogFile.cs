@@ -30,7 +30,10 @@ public sealed class LogFile : IDisposable
         {
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataFolder);
             else Directory.CreateDirectory(dataFolder, OwnerOnlyFolder);
-            return new LogFile(path, new StreamWriter(path, append: false) { AutoFlush = true });
+            // Emptied only once it is ours: a second copy of the game on the folder must not wipe the first one's log.
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            file.SetLength(0);
+            return new LogFile(path, new StreamWriter(file) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
