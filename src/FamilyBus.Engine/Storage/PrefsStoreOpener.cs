@@ -85,7 +85,12 @@ public static class PrefsStoreOpener
 
     private static OpenedPrefsStore WithoutSaving(string folder, Exception cause, Action<string>? warn)
     {
-        var why = File.Exists(folder) ? "is a file, not a folder" : "is not writable";
+        var why = cause switch
+        {
+            _ when File.Exists(folder) => "is a file, not a folder",
+            SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED } => "is locked by another program",
+            _ => "is not writable",
+        };
         var text = $"Progress cannot be saved: {folder} {why}. The game runs without saving.";
         warn?.Invoke($"{text} ({cause.GetType().Name}: {cause.Message})");
         return new(new MemoryPrefsStore(text), folder, text);

@@ -10,6 +10,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
 {
     public const string FileName = "prefs.db";
 
+    public const int LockWaitSeconds = 2;
+
     private const int SchemaVersion = 1;
     private const long IntKind = 0;
     private const long StringKind = 1;
@@ -90,6 +92,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
             Pooling = false,
+            // How long to wait on a lock another program holds; SQLite's own half a minute would look like a hung start.
+            DefaultTimeout = LockWaitSeconds,
         }.ToString());
         try
         {
