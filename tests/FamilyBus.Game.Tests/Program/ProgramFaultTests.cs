@@ -125,6 +125,27 @@ public sealed class ProgramFaultTests(DamagedContentProgram damaged) : IClassFix
         Assert.All(outcome.ErrorLines, line => Assert.Contains($"{DataDir} is a file, not a folder", line));
     }
 
+    [Theory]
+    [InlineData(Plain)]
+    [InlineData(Script)]
+    [InlineData(Autoplay)]
+    public void OnlyAWaylandDisplayIsOneLineAndExitCode1(string mode)
+    {
+        string[] args = mode switch
+        {
+            Plain => [],
+            Script => ["--script", WriteScript("wait 0.5\n")],
+            _ => ["--autoplay", "--level", "0"],
+        };
+        var waylandOnly = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" };
+
+        var outcome = ProgramProcess.Run(ProgramProcess.BuiltFolder, waylandOnly, [.. args, "--data-dir", DataDir]);
+
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.Contains("only a Wayland display (wayland-0) is set", OneLine(outcome));
+        Assert.Contains("only a Wayland display", File.ReadAllText(LogPath));
+    }
+
     private ProgramOutcome Run(string app, string mode, params string[] extra)
     {
         string[] modeArgs = mode switch
