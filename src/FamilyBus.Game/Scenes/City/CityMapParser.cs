@@ -9,11 +9,14 @@ public static class CityMapParser
     /// <summary>The cell characters that mean the same on every map; legend keys are everything else.</summary>
     public const string FixedCells = "-|+=:btp.g";
 
+    /// <summary>The most rows, and cells in a row, a grid may have: ten times the shipped city's side.</summary>
+    public const int MaxCells = 400;
+
     public static CityMap Load(string path)
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"The city map is missing at {path}; restore content/city.map beside the game.", path);
-        return Parse(File.ReadAllText(path), Path.GetFileName(path));
+        return Parse(ContentFile.Read(path, Path.GetFileName(path)), Path.GetFileName(path));
     }
 
     public static CityMap Parse(string text, string file = "city.map") => new CityMapReader(text, file).Read();

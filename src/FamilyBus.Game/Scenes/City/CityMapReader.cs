@@ -62,6 +62,8 @@ internal sealed class CityMapReader(string text, string file)
             return;
         }
         var row = raw.TrimEnd();
+        if (rows.Count == CityMapParser.MaxCells) throw Error(line, 1, $"the grid has more than {CityMapParser.MaxCells} rows (the game builds every cell of the city at once)");
+        if (row.Length > CityMapParser.MaxCells) throw Error(line, CityMapParser.MaxCells + 1, $"the row has {row.Length} cells, more than the {CityMapParser.MaxCells} a row may have");
         if (rows.Count > 0 && row.Length != rows[0].Length)
         {
             var column = Math.Min(row.Length, rows[0].Length) + 1;
