@@ -57,6 +57,29 @@ public sealed class FullDiskTests : IDisposable
     }
 
     [SkippableFact]
+    public void WithRoomAgainTheNextSaveBringsTheMissedOneAlongAndTheNoticeGoes()
+    {
+        using (var game = GameHost.StartHeadless(new GameHostOptions { DataDir = DataDir }))
+        {
+            game.AcceptNoticeToMainMenu();
+            game.Click("SETTINGS");
+            game.WaitFor("MUSIC");
+            disk.Fill();
+            game.Click("MUSIC");
+            game.RunUntil(() => game.VisibleTexts.Any(t => t.Contains("is full", StringComparison.Ordinal)), 2, "the full-disk notice");
+
+            disk.Free();
+            game.Click("SOUND");
+            game.RunUntil(() => !game.VisibleTexts.Any(t => t.Contains("is full", StringComparison.Ordinal)), 2, "the notice to go");
+            Assert.Contains(game.Log.Recent, e => e.Message == "progress is saved again");
+        }
+
+        var stored = Stored();
+        Assert.Equal(PrefValue.Of(1), stored[PrefKeys.MusicSetting]);
+        Assert.Equal(PrefValue.Of(1), stored[PrefKeys.SoundSetting]);
+    }
+
+    [SkippableFact]
     public void ARunThatCouldNotSaveSaysSoAndExits1()
     {
         Assert.Equal(0, ProgramProcess.Run(ProgramProcess.BuiltFolder, null, "--headless", "--frames", "3", "--data-dir", DataDir).ExitCode);
