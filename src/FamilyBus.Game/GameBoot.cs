@@ -19,10 +19,19 @@ public static class GameBoot
         if (level is < 0 or > LastLevel) throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 0 to {LastLevel}");
         GameStatics.Reset();
         var runtime = new Runtime(options);
-        GameScenes.RegisterAll();
-        runtime.LoadFirstScene(scene);
-        if (level is { } chosen) PlayLevel(runtime, chosen);
-        return runtime;
+        try
+        {
+            GameScenes.RegisterAll();
+            runtime.LoadFirstScene(scene);
+            if (level is { } chosen) PlayLevel(runtime, chosen);
+            return runtime;
+        }
+        catch
+        {
+            // A scene that cannot be built ends the run; the store must close with it, or its lock outlives the run.
+            runtime.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

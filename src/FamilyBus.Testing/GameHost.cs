@@ -117,9 +117,16 @@ public sealed class GameHost : IDisposable
     private Runtime Boot()
     {
         var input = new HeadlessInput();
+        var warnings = new List<string>();
+        var opened = PrefsStoreOpener.Open(DataDir, warnings.Add);
+        if (!opened.Saves && !options.MaySaveNothing)
+            throw new InvalidOperationException($"the test's data folder cannot be used: {opened.Warning}");
         var runtime = GameBoot.Start(new RuntimeOptions
         {
-            Prefs = OpenStore(),
+            Prefs = opened.Store,
+            LogSinks = options.LogSinks,
+            Warnings = warnings,
+            Notice = opened.Warning,
             Input = input,
             Seed = options.Seed,
             UrlOpener = Urls,
@@ -139,12 +146,6 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Addresses the game asked to open; nothing is shown in tests.</summary>
     public RecordingUrlOpener Urls { get; } = new();
-
-    private IPrefsStore OpenStore()
-    {
-        var opened = PrefsStoreOpener.Open(DataDir);
-        return opened.Saves ? opened.Store : throw new InvalidOperationException($"the test's data folder cannot be used: {opened.Warning}");
-    }
 
     public void Dispose()
     {

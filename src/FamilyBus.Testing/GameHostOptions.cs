@@ -1,3 +1,5 @@
+using FamilyBus.Engine;
+
 namespace FamilyBus.Testing;
 
 public sealed record GameHostOptions
@@ -17,4 +19,13 @@ public sealed record GameHostOptions
     public int Seed { get; init; } = 1;
 
     public string? ContentRoot { get; init; }
+
+    /// <summary>Where the game's log lines go besides the runtime's own list.</summary>
+    public IReadOnlyList<Action<LogEntry>> LogSinks { get; init; } = [];
+
+    /// <summary>
+    /// Lets the run go on in memory when the data folder cannot hold the store, as the program does; a test's folder
+    /// must always save, so by default that stops the start.
+    /// </summary>
+    public bool MaySaveNothing { get; init; }
 }

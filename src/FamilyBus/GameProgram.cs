@@ -10,7 +10,10 @@ using FamilyBus.Testing.Scripts;
 
 namespace FamilyBus;
 
-/// <summary>One run of the program: the store opened, the game booted, frames run until the end, the log written.</summary>
+/// <summary>
+/// One run of the program: the log opened, the store opened, the game booted, frames run until the end. Every way a
+/// run can fail ends in one line on the console, the details in the log, and an exit code.
+/// </summary>
 public static class GameProgram
 {
     public const int Crashed = 1;
@@ -18,23 +21,32 @@ public static class GameProgram
 
     public static int Run(ProgramOptions options)
     {
+        using var logFile = LogFile.Open(PrefsStoreOpener.ResolveDataFolder(options.DataDir));
+        var sinks = new List<Action<LogEntry>> { logFile.Write };
+        if (options.Headless) sinks.Add(ConsoleSink);
         try
         {
-            if (options.Autoplay) return RunAutopilot(options);
-            return options.Script is not null ? RunScript(options) : RunGame(options);
+            if (options.Autoplay) return RunAutopilot(options, sinks);
+            return options.Script is not null ? RunScript(options, sinks) : RunGame(options, sinks);
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or PrefsStoreInUseException)
         {
-            Console.Error.WriteLine(e.Message);
+            logFile.Write(new LogEntry(LogLevel.Error, e.Message, 0));
+            Console.Error.WriteLine($"familybus: {e.Message}");
+            return Crashed;
+        }
+        catch (Exception e)
+        {
+            logFile.Write(new LogEntry(LogLevel.Error, $"the game stopped: {e}", 0));
+            Console.Error.WriteLine($"familybus: the game stopped: {FirstLine(e.Message)}{(logFile.Path is null ? "" : $" (details in {logFile.Path})")}");
             return Crashed;
         }
     }
 
-    private static int RunGame(ProgramOptions options)
+    private static int RunGame(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks)
     {
         var storeProblems = new List<string>();
         var opened = PrefsStoreOpener.Open(options.DataDir, storeProblems.Add);
-        using var logFile = LogFile.Open(opened.DataFolder);
         if (options.ResetProgress) return ResetProgress(opened);
         if (!options.Headless)
         {
@@ -43,68 +55,79 @@ public static class GameProgram
             _ = Task.Run(ClipLibrary.Prepare);
         }
 
-        Runtime? runtime = null;
-        try
+        using var runtime = GameBoot.Start(new RuntimeOptions
         {
-            runtime = GameBoot.Start(new RuntimeOptions { Prefs = opened.Store, Seed = options.Seed }, options.Scene, options.Level);
-            runtime.Log.AddSink(logFile.Write);
-            if (options.Headless) runtime.Log.AddSink(ConsoleSink);
-            foreach (var problem in storeProblems) runtime.Log.Warning(problem);
-            runtime.Services.Notice = opened.Warning;
-
-            if (options.Headless) RunHeadless(runtime, options);
-            else RunWindowed(runtime, options, opened.DataFolder);
-            return 0;
-        }
-        catch (Exception e) when (e is not WindowUnavailableException)
-        {
-            logFile.Write(new LogEntry(LogLevel.Error, $"the game stopped: {e}", 0));
-            Console.Error.WriteLine($"familybus: the game stopped: {e.Message}{(logFile.Path is null ? "" : $" (details in {logFile.Path})")}");
-            return Crashed;
-        }
-        finally
-        {
-            runtime?.Dispose();
-        }
+            Prefs = opened.Store,
+            Seed = options.Seed,
+            LogSinks = sinks,
+            Warnings = storeProblems,
+            Notice = opened.Warning,
+        }, options.Scene, options.Level);
+        if (options.Headless) RunHeadless(runtime, options);
+        else RunWindowed(runtime, options, opened.DataFolder);
+        return SavedOrFailed(runtime, 0, options.Headless);
     }
 
-    private static int RunScript(ProgramOptions options)
+    private static int RunScript(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks)
     {
-        var steps = ScriptParser.Parse(File.ReadAllText(options.Script!), Path.GetFileName(options.Script!));
-        var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
-        if (!options.Headless) EnsureDisplay();
-        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir));
-        using var game = GameHost.Start(new GameHostOptions
+        IReadOnlyList<ScriptStep> steps;
+        try
         {
-            DataDir = dataDir,
-            Scene = options.Scene,
-            Level = options.Level,
-            FixedDeltaTime = options.FixedDt ?? DefaultFrameSeconds,
-            Seed = options.Seed ?? 1,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-        }, presentation?.Driver);
-        return new ScriptRunner(game, Console.Out).Run(steps);
+            steps = ScriptParser.Parse(File.ReadAllText(options.Script!), Path.GetFileName(options.Script!));
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"familybus: {e.Message}");
+            return CommandLine.BadOptions;
+        }
+        using var presentation = OpenPresentation(options);
+        using var game = StartHost(options, sinks, presentation);
+        var passed = new ScriptRunner(game, Console.Out).Run(steps);
+        return SavedOrFailed(game.Runtime, passed, options.Headless);
     }
 
     /// <summary>
     /// The autopilot plays through the test host, in the window or headless: the chosen level, or without one the bus
     /// career through the menus from the newest open level on. The outcome of the last level played is the exit code.
     /// </summary>
-    private static int RunAutopilot(ProgramOptions options)
+    private static int RunAutopilot(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks)
     {
-        var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
-        if (!options.Headless) EnsureDisplay();
-        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir));
-        using var game = GameHost.Start(new GameHostOptions
+        using var presentation = OpenPresentation(options);
+        using var game = StartHost(options with { Scene = null }, sinks, presentation);
+        var outcome = options.Level is { } level ? PlayLevel(game, level) : PlayCareer(game);
+        return SavedOrFailed(game.Runtime, outcome, options.Headless);
+    }
+
+    /// <summary>A run that leaves progress off the disk ends saying so, and fails even where all else went well.</summary>
+    private static int SavedOrFailed(Runtime runtime, int exitCode, bool headless)
+    {
+        if (runtime.Prefs.SaveProblem is not { } problem) return exitCode;
+        var line = $"the run ended with progress not saved: {problem}";
+        // Headless, the console already gets every error line of the log.
+        runtime.Log.Error(line);
+        if (!headless) Console.Error.WriteLine($"familybus: {line}");
+        return exitCode == 0 ? Crashed : exitCode;
+    }
+
+    private static Presentation? OpenPresentation(ProgramOptions options)
+    {
+        if (options.Headless) return null;
+        EnsureDisplay();
+        return new Presentation(WindowOptionsFor(options, PrefsStoreOpener.ResolveDataFolder(options.DataDir)));
+    }
+
+    private static GameHost StartHost(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks, Presentation? presentation) =>
+        GameHost.Start(new GameHostOptions
         {
-            DataDir = dataDir,
+            DataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir),
+            Scene = options.Scene,
             Level = options.Level,
             FixedDeltaTime = options.FixedDt ?? DefaultFrameSeconds,
             Seed = options.Seed ?? 1,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            LogSinks = sinks,
+            MaySaveNothing = true,
         }, presentation?.Driver);
-        return options.Level is { } level ? PlayLevel(game, level) : PlayCareer(game);
-    }
 
     private static int PlayLevel(GameHost game, int level)
     {
@@ -179,8 +202,11 @@ public static class GameProgram
         for (var i = 0; i < frames && !runtime.Services.QuitRequested; i++) runtime.RunFrame(dt);
     }
 
+    /// <summary>The console gets the first line of each warning and error; the stack traces stay in the log file.</summary>
     private static void ConsoleSink(LogEntry entry)
     {
-        if (entry.Level != LogLevel.Info) Console.Error.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+        if (entry.Level != LogLevel.Info) Console.Error.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {FirstLine(entry.Message)}");
     }
+
+    private static string FirstLine(string text) => text.Split('\n', 2)[0].TrimEnd('\r');
 }

@@ -31,11 +31,14 @@ public sealed class CityMapReader
         this.file = file;
     }
 
+    /// <summary>The most rows, and cells in a row, a grid may have: ten times the shipped city's side.</summary>
+    public const int MaxCells = 400;
+
     public static CityMap Load(string path)
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"The city map is missing at {path}; restore content/city.map beside the game.", path);
-        return Parse(File.ReadAllText(path), Path.GetFileName(path));
+        return Parse(ContentFile.Read(path, Path.GetFileName(path)), Path.GetFileName(path));
     }
 
     public static CityMap Parse(string text, string file = "city.map") => new CityMapReader(text, file).Read();
@@ -101,6 +104,8 @@ public sealed class CityMapReader
             return;
         }
         var row = raw.TrimEnd();
+        if (rows.Count == MaxCells) throw Error(line, 1, $"the grid has more than {MaxCells} rows (the game builds every cell of the city at once)");
+        if (row.Length > MaxCells) throw Error(line, MaxCells + 1, $"the row has {row.Length} cells, more than the {MaxCells} a row may have");
         if (rows.Count > 0 && row.Length != rows[0].Length)
         {
             var column = Math.Min(row.Length, rows[0].Length) + 1;

@@ -9,14 +9,16 @@ public static class DisplayCheck
 
     /// <summary>
     /// Why no window can open here, or null when one may. On Linux the X display is tried first, because the window
-    /// library ends the process instead of reporting an error when it cannot reach one.
+    /// library ends the process instead of reporting an error when it cannot reach one; it speaks X11 only, so a
+    /// Wayland session is reached through Xwayland's DISPLAY.
     /// </summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11)) return string.IsNullOrEmpty(wayland) ? NoDisplayMessage : null;
+        if (string.IsNullOrEmpty(x11))
+            return string.IsNullOrEmpty(wayland) ? NoDisplayMessage : $"only a Wayland display ({wayland}) is set, and the window needs X11: set DISPLAY (Xwayland) or use --headless";
         return CanReachX11() ? null : $"cannot reach the display {x11}: check DISPLAY or use --headless";
     }
 

@@ -42,6 +42,7 @@ public sealed class GameWindow : IDisposable
         if (open) return;
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;

@@ -37,6 +37,9 @@ public sealed class Runtime : IDisposable
     {
         Clock = new Clock { FixedDeltaTime = options.FixedStepSeconds };
         Log = new Log(() => Clock.UnscaledTime);
+        // Sinks come first, so a problem met while the first scene is built reaches the log file too.
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
+        foreach (var warning in options.Warnings) Log.Warning(warning);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -44,7 +47,7 @@ public sealed class Runtime : IDisposable
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         InputBackend = options.Input ?? new HeadlessInput();
         Rng = new System.Random(options.Seed ?? Environment.TickCount);
-        Services = new ApplicationServices(Log, options.UrlOpener ?? new DesktopUrlOpener(), options.ContentRoot);
+        Services = new ApplicationServices(Log, options.UrlOpener ?? new DesktopUrlOpener(), options.ContentRoot) { Notice = options.Notice };
         current = this;
     }
 
@@ -322,4 +325,13 @@ public sealed record RuntimeOptions
     public IUrlOpener? UrlOpener { get; init; }
     public int? Seed { get; init; }
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Where every log line goes besides the runtime's own list, such as the log file and the console.</summary>
+    public IReadOnlyList<Action<LogEntry>> LogSinks { get; init; } = [];
+
+    /// <summary>Problems met before the runtime existed (opening the store), logged as its first lines.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
+    /// <summary>The sentence the menus show at start, as <see cref="ApplicationServices.Notice"/>.</summary>
+    public string? Notice { get; init; }
 }

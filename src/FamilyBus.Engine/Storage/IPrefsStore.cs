@@ -19,4 +19,7 @@ public interface IPrefsStore : IDisposable
 
     /// <summary>Every key and value, for tools and tests.</summary>
     IReadOnlyDictionary<string, PrefValue> Snapshot();
+
+    /// <summary>A sentence for the player while something set is not on disk, such as a full disk; null while all is saved.</summary>
+    string? SaveProblem => null;
 }

@@ -1,7 +1,10 @@
 namespace FamilyBus.Engine.Storage;
 
-/// <summary>A store that lives only as long as the program; used when no folder can be written.</summary>
-public sealed class MemoryPrefsStore : IPrefsStore
+/// <summary>
+/// A store that lives only as long as the program; used when no folder can be written, with the reason as its
+/// <see cref="SaveProblem"/>, and by tests without one.
+/// </summary>
+public sealed class MemoryPrefsStore(string? reason = null) : IPrefsStore
 {
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
 
@@ -12,6 +15,8 @@ public sealed class MemoryPrefsStore : IPrefsStore
     public void DeleteAll() => values.Clear();
 
     public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
+
+    public string? SaveProblem => reason;
 
     public void Dispose() { }
 }

@@ -3,8 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace FamilyBus.Engine.Storage;
 
 /// <summary>
-/// Finds the data folder and opens the store in it before the runtime exists. It never fails the start: a damaged
-/// file is set aside for a fresh one, and a folder that cannot be written leaves the game running without saving.
+/// Finds the data folder and opens the store in it before the runtime exists. Only another copy of the game on the
+/// same folder stops the start: a damaged file is set aside for a fresh one, bad rows are dropped, and a folder that
+/// cannot be written, or a file that is not ours to change, leaves the game running without saving.
 /// </summary>
 public static class PrefsStoreOpener
 {
@@ -25,6 +26,7 @@ public static class PrefsStoreOpener
     }
 
     /// <summary>Opens the store; every problem goes to <paramref name="warn"/> as a line for the log, and to the result as a sentence for the screen.</summary>
+    /// <exception cref="PrefsStoreInUseException">Another copy of the game holds the folder.</exception>
     public static OpenedPrefsStore Open(string? dataDir, Action<string>? warn = null)
     {
         var folder = ResolveDataFolder(dataDir);
@@ -32,11 +34,12 @@ public static class PrefsStoreOpener
         {
             const string noFolder = "Progress cannot be saved: there is no home folder to keep it in (start the game with --data-dir). The game runs without saving.";
             warn?.Invoke(noFolder);
-            return new(new MemoryPrefsStore(), null, noFolder);
+            return new(new MemoryPrefsStore(noFolder), null, noFolder);
         }
 
         var (store, failure) = TryOpen(folder);
-        if (store is not null) return new(store, folder, null);
+        if (store is not null) return Opened(store, folder, null, warn);
+        if (failure is PrefsStoreLeftAloneException leftAlone) return LeftAlone(folder, leftAlone, warn);
         if (failure is not PrefsStoreDamagedException damaged) return WithoutSaving(folder, failure!, warn);
 
         string aside;
@@ -51,8 +54,21 @@ public static class PrefsStoreOpener
         warn?.Invoke($"{damaged.Message}; moved it to {aside} and started a fresh store");
         (store, failure) = TryOpen(folder);
         if (store is null) return WithoutSaving(folder, failure!, warn);
-        return new(store, folder,
-            $"Saved progress could not be read, so the game starts afresh; the old file was kept as {Path.GetFileName(aside)} in {folder}.");
+        return Opened(store, folder,
+            $"Saved progress could not be read, so the game starts afresh; the old file was kept as {Path.GetFileName(aside)} in {folder}.", warn);
+    }
+
+    private static OpenedPrefsStore Opened(SqlitePrefsStore store, string folder, string? notice, Action<string>? warn)
+    {
+        foreach (var row in store.DroppedRows) warn?.Invoke(row);
+        return new(store, folder, notice);
+    }
+
+    private static OpenedPrefsStore LeftAlone(string folder, PrefsStoreLeftAloneException cause, Action<string>? warn)
+    {
+        var text = $"Progress cannot be saved: {cause.Message}. The game leaves it as it is and runs without saving.";
+        warn?.Invoke(text);
+        return new(new MemoryPrefsStore(text), folder, text);
     }
 
     private static (SqlitePrefsStore? Store, Exception? Failure) TryOpen(string folder)
@@ -61,7 +77,7 @@ public static class PrefsStoreOpener
         {
             return (SqlitePrefsStore.Open(folder), null);
         }
-        catch (Exception e) when (e is PrefsStoreDamagedException or SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is PrefsStoreDamagedException or PrefsStoreLeftAloneException or SqliteException or IOException or UnauthorizedAccessException)
         {
             return (null, e);
         }
@@ -69,8 +85,14 @@ public static class PrefsStoreOpener
 
     private static OpenedPrefsStore WithoutSaving(string folder, Exception cause, Action<string>? warn)
     {
-        var text = $"Progress cannot be saved: {folder} is not writable. The game runs without saving.";
+        var why = cause switch
+        {
+            _ when File.Exists(folder) => "is a file, not a folder",
+            SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED } => "is locked by another program",
+            _ => "is not writable",
+        };
+        var text = $"Progress cannot be saved: {folder} {why}. The game runs without saving.";
         warn?.Invoke($"{text} ({cause.GetType().Name}: {cause.Message})");
-        return new(new MemoryPrefsStore(), folder, text);
+        return new(new MemoryPrefsStore(text), folder, text);
     }
 }

@@ -10,6 +10,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
 {
     public const string FileName = "prefs.db";
 
+    public const int LockWaitSeconds = 2;
+
     private const int SchemaVersion = 1;
     private const long IntKind = 0;
     private const long StringKind = 1;
@@ -24,13 +26,17 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private readonly SqliteParameter kindParameter;
     private readonly SqliteParameter valueParameter;
     private readonly Dictionary<string, PrefValue> values;
+    private readonly Dictionary<string, PrefValue> unsaved = new(StringComparer.Ordinal);
+    private readonly DataFolderLock folderLock;
     private bool disposed;
 
-    private SqlitePrefsStore(string path, SqliteConnection connection, Dictionary<string, PrefValue> values)
+    private SqlitePrefsStore(string path, SqliteConnection connection, DataFolderLock folderLock, Loaded loaded)
     {
         Path = path;
         this.connection = connection;
-        this.values = values;
+        this.folderLock = folderLock;
+        values = loaded.Values;
+        DroppedRows = loaded.Dropped;
         upsert = connection.CreateCommand();
         upsert.CommandText =
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -44,9 +50,15 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>The database file.</summary>
     public string Path { get; }
 
+    /// <summary>Rows that could not be read as a value of their kind, one line each; the rest of the store is read as usual.</summary>
+    public IReadOnlyList<string> DroppedRows { get; }
+
     /// <summary>
-    /// Opens <c>prefs.db</c> in <paramref name="folder"/>, creating the folder (owner only) and the file when missing.
+    /// Opens <c>prefs.db</c> in <paramref name="folder"/>, creating the folder (owner only) and the file when missing,
+    /// and holds the folder's lock until disposed.
     /// </summary>
+    /// <exception cref="PrefsStoreInUseException">Another open store holds the folder.</exception>
+    /// <exception cref="PrefsStoreLeftAloneException">The file is from a newer game, or a link out of the folder.</exception>
     /// <exception cref="PrefsStoreDamagedException">The file exists but is not a sound store of ours.</exception>
     /// <exception cref="SqliteException">SQLite could not open or write the file (read-only, no space, locked).</exception>
     /// <exception cref="IOException">The folder cannot be created or the file cannot be written.</exception>
@@ -55,9 +67,24 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         CreateFolder(folder);
+        var folderLock = DataFolderLock.Take(folder);
+        try
+        {
+            return Open(folder, folderLock);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static SqlitePrefsStore Open(string folder, DataFolderLock folderLock)
+    {
         var path = System.IO.Path.Combine(folder, FileName);
-        CreateFileOwnerOnly(path);
-        CheckHeader(path);
+        var linked = RefuseLinksOutOf(folder, path);
+        if (File.Exists(path)) CheckHeader(path);
+        if (!linked) CreateFileOwnerOnly(path);
 
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -65,16 +92,18 @@ public sealed class SqlitePrefsStore : IPrefsStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
             Pooling = false,
+            // How long to wait on a lock another program holds; SQLite's own half a minute would look like a hung start.
+            DefaultTimeout = LockWaitSeconds,
         }.ToString());
         try
         {
             connection.Open();
-            var values = Prepare(connection, path);
+            var loaded = Prepare(connection, path);
             // SQLite falls back to read-only without an error when the file cannot be written; saving would then fail later, in the middle of play.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new UnauthorizedAccessException($"{path} can be read but not written");
             RestrictSidecars(path);
-            return new SqlitePrefsStore(path, connection, values);
+            return new SqlitePrefsStore(path, connection, folderLock, loaded);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT)
         {
@@ -90,25 +119,68 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
-    /// <summary>Writes and commits the value; the copy in memory changes only once the write is committed.</summary>
+    /// <summary>
+    /// Writes and commits the value. When the write fails (a full disk) the copy in memory still takes it, so play goes
+    /// on with what the player earned, and <see cref="SaveProblem"/> says so until a later set gets everything on disk.
+    /// </summary>
     public void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         var stored = value.IsInt ? PrefValue.Of(value.Int) : PrefValue.Of(value.Text ?? "");
-        keyParameter.Value = key;
-        kindParameter.Value = stored.IsInt ? IntKind : StringKind;
-        valueParameter.SqliteType = stored.IsInt ? SqliteType.Integer : SqliteType.Text;
-        valueParameter.Value = stored.IsInt ? stored.Int : stored.Text;
-        upsert.ExecuteNonQuery();
         values[key] = stored;
+        unsaved[key] = stored;
+        try
+        {
+            WriteUnsaved();
+            unsaved.Clear();
+            SaveProblem = null;
+        }
+        catch (SqliteException e)
+        {
+            SaveProblem = $"Progress cannot be saved: {WhyNotSaved(e)}. The game goes on, but what happens now may be lost.";
+        }
     }
+
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Every value not yet on disk in one transaction: all of them land, or none.</summary>
+    private void WriteUnsaved()
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        try
+        {
+            foreach (var (key, stored) in unsaved)
+            {
+                keyParameter.Value = key;
+                kindParameter.Value = stored.IsInt ? IntKind : StringKind;
+                valueParameter.SqliteType = stored.IsInt ? SqliteType.Integer : SqliteType.Text;
+                valueParameter.Value = stored.IsInt ? stored.Int : stored.Text;
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+        }
+    }
+
+    private string WhyNotSaved(SqliteException e) => e.SqliteErrorCode switch
+    {
+        SQLitePCL.raw.SQLITE_FULL => $"the disk that holds {Path} is full",
+        SQLitePCL.raw.SQLITE_READONLY => $"{Path} can no longer be written",
+        _ => $"{Path} could not be written ({e.Message})",
+    };
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Execute(connection, "DELETE FROM prefs");
         values.Clear();
+        unsaved.Clear();
+        SaveProblem = null;
     }
 
     public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
@@ -119,6 +191,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         disposed = true;
         upsert.Dispose();
         connection.Dispose();
+        folderLock.Dispose();
     }
 
     /// <summary>
@@ -138,8 +211,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return aside;
     }
 
-    private static Dictionary<string, PrefValue> Prepare(SqliteConnection connection, string path)
+    private static Loaded Prepare(SqliteConnection connection, string path)
     {
+        // Before anything that writes, such as the journal mode: a newer game's file is left exactly as it is.
+        RefuseNewer(Convert.ToInt64(Scalar(connection, "PRAGMA user_version")), path);
         var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new IOException($"{path}: SQLite refused the write-ahead log (journal mode stayed '{mode}')");
@@ -167,6 +242,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             create.Commit();
             return;
         }
+        RefuseNewer(version, path);
         if (version != SchemaVersion)
             throw new PrefsStoreDamagedException(path, $"schema version is {version}, expected {SchemaVersion}");
 
@@ -182,9 +258,19 @@ public sealed class SqlitePrefsStore : IPrefsStore
             throw new PrefsStoreDamagedException(path, $"table 'prefs' has columns [{found}], expected key TEXT primary key, kind INTEGER, value");
     }
 
-    private static Dictionary<string, PrefValue> Load(SqliteConnection connection, string path)
+    private static void RefuseNewer(long version, string path)
+    {
+        if (version > SchemaVersion)
+            throw new PrefsStoreLeftAloneException(path, $"comes from a newer version of the game (its layout is version {version}, this game reads version {SchemaVersion})");
+    }
+
+    private sealed record Loaded(Dictionary<string, PrefValue> Values, IReadOnlyList<string> Dropped);
+
+    /// <summary>Reads every row; a row that does not hold a value of its kind is dropped with a line saying why, not the whole store.</summary>
+    private static Loaded Load(SqliteConnection connection, string path)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var dropped = new List<string>();
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value, typeof(value) FROM prefs";
         using var reader = select.ExecuteReader();
@@ -196,16 +282,36 @@ public sealed class SqlitePrefsStore : IPrefsStore
             if (kind == IntKind && type == "integer")
             {
                 var number = reader.GetInt64(2);
-                if (number is < int.MinValue or > int.MaxValue)
-                    throw new PrefsStoreDamagedException(path, $"key '{key}' holds {number}, which does not fit a 32-bit integer");
-                values[key] = PrefValue.Of((int)number);
+                if (number is >= int.MinValue and <= int.MaxValue) values[key] = PrefValue.Of((int)number);
+                else dropped.Add($"{path}: key '{key}' holds {number}, which does not fit a 32-bit integer; the game reads it as unset");
             }
             else if (kind == StringKind && type == "text")
                 values[key] = PrefValue.Of(reader.GetString(2));
             else
-                throw new PrefsStoreDamagedException(path, $"key '{key}' has kind {kind} but holds a value of type {type}");
+                dropped.Add($"{path}: key '{key}' has kind {kind} but holds a value of type {type}; the game reads it as unset");
         }
-        return values;
+        return new Loaded(values, dropped);
+    }
+
+    /// <summary>
+    /// A store reached through a link is used only where the link stays inside the data folder: modes are set and
+    /// logs written through the links, so one to somewhere else would change a file that is not ours. Returns whether
+    /// the file itself is a link, whose mode is then left to its owner.
+    /// </summary>
+    private static bool RefuseLinksOutOf(string folder, string path)
+    {
+        var inside = System.IO.Path.GetFullPath(folder).TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar;
+        var linked = false;
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            var info = new FileInfo(file);
+            if (info.LinkTarget is null) continue;
+            linked |= file == path;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? info.LinkTarget;
+            if (!System.IO.Path.GetFullPath(target).StartsWith(inside, StringComparison.Ordinal))
+                throw new PrefsStoreLeftAloneException(file, $"is a link to {target}, outside the data folder");
+        }
+        return linked;
     }
 
     /// <summary>
@@ -255,7 +361,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         if (OperatingSystem.IsWindows()) return;
         foreach (var sidecar in new[] { path + "-wal", path + "-shm" })
-            if (File.Exists(sidecar)) File.SetUnixFileMode(sidecar, OwnerOnly);
+            if (File.Exists(sidecar) && new FileInfo(sidecar).LinkTarget is null) File.SetUnixFileMode(sidecar, OwnerOnly);
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -42,7 +42,7 @@ public static class MainMenuScene
         BuildStoreScreen(store.Transform, menu, tutorial);
 
         menu.TotalCoins = MenuArt.CashBadge(canvas.Transform, "Cash", Vector2.One, new Vector2(-24f, -24f), () => menu.OpenMenu("CashStore"));
-        BuildNoticeBanner(canvas.Transform);
+        SaveNoticeBuilder.Build(canvas.Transform);
         BuildTutorial(canvas.Transform, tutorial, main.Transform, levels.Transform, play, firstLevel, start);
         BuildSettings(canvas.Transform, menu);
         BuildQuitPanel(canvas.Transform, menu);
@@ -141,17 +141,6 @@ public static class MainMenuScene
         MenuArt.Action(card.Transform, "Close", button, IconShape.Check, MenuArt.Go, new Vector2(0f, -90f), new Vector2(220f, 64f), close);
         shade.SetActive(false);
         return shade;
-    }
-
-    private static void BuildNoticeBanner(Transform canvas)
-    {
-        var banner = UiBuilder.CreateImage(canvas, "SaveNotice", Color.FromHex("#8A3B2ECC"), GeneratedSprites.Panel(14), new Vector2(560f, 64f));
-        MenuArt.Pin(banner.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(560f, 64f));
-        banner.RaycastTarget = false;
-        var text = UiBuilder.CreateText(banner.Transform, "Message", "", 17, TextAnchor.MiddleCenter);
-        text.RectTransform!.Stretch(10f);
-        text.Color = MenuArt.Paper;
-        banner.GameObject.AddComponent<SaveNoticeBanner>().message = text;
     }
 
     private static void BuildTutorial(Transform canvas, MainMenuTutorial tutorial, Transform main, Transform levels, Button play, Button firstLevel, Button start)

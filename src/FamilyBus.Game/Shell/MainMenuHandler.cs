@@ -12,7 +12,7 @@ public sealed class MainMenuHandler : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        var open = PlayerPrefs.GetInt(PrefKeys.TotalLevels, 1);
+        var open = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.TotalLevels, 1), 0, locks.Length);
         Debug.Log("totalLevels = " + open);
         for (var i = 0; i < 10; i++) locks[i].SetActive(true);
         for (var i = 0; i < open; i++) locks[i].SetActive(false);

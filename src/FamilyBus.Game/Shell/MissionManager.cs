@@ -39,7 +39,8 @@ public sealed class MissionManager : Behaviour
         SelectedLevel = GetunLockedLevels();
     }
 
-    public int GetunLockedLevels() => PlayerPrefs.GetInt(PrefKeys.UnlockedMissions);
+    /// <summary>The newest open level, held to the levels there are: an edited or older save may store anything.</summary>
+    public int GetunLockedLevels() => Math.Clamp(PlayerPrefs.GetInt(PrefKeys.UnlockedMissions), 0, totalNoOfLevels - 1);
 
     public void SetInitialReference()
     {

@@ -34,6 +34,7 @@ public static partial class ScriptParser
         var verb = space < 0 ? line : line[..space];
         var rest = space < 0 ? "" : line[(space + 1)..].Trim();
         FormatException Error(string expected) => new($"{file}:{number}: {expected} (got: {line})");
+        if (rest.Count(c => c == '"') % 2 != 0) throw Error("a quoted text is not closed");
 
         switch (verb)
         {

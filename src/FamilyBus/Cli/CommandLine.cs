@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Game;
+using FamilyBus.Game.Scenes;
 
 namespace FamilyBus.Cli;
 
@@ -10,20 +11,23 @@ public static class CommandLine
 {
     public const int BadOptions = 2;
 
+    /// <summary>The shortest frame --fixed-dt may ask for, so a day of --seconds still counts its frames in an int.</summary>
+    public const float MinFrameSeconds = 0.0001f;
+
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the save data (default: $XDG_DATA_HOME/FamilyBus or ~/.local/share/FamilyBus)", HelpName = "DIR" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first one", HelpName = "NAME" };
-    private static readonly Option<int?> Level = new("--level") { Description = "Play level N straight away, locked or not; levels count from 0, so level 0 is \"Level 1\" on screen", HelpName = "N" };
+    private static readonly Option<int?> Level = NumberOptions.Whole("--level", "Play level N straight away, locked or not; levels count from 0, so level 0 is \"Level 1\" on screen");
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window; needs --frames or --seconds" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "With --headless: run this many frames, then exit", HelpName = "N" };
-    private static readonly Option<float?> Seconds = new("--seconds") { Description = "With --headless: run this many seconds of game time, then exit", HelpName = "S" };
-    private static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "Seconds each frame covers, instead of the real frame time", HelpName = "S" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random numbers, for repeatable runs", HelpName = "N" };
+    private static readonly Option<int?> Frames = NumberOptions.Whole("--frames", "With --headless: run this many frames, then exit");
+    private static readonly Option<float?> Seconds = NumberOptions.Seconds("--seconds", "With --headless: run this many seconds of game time, then exit");
+    private static readonly Option<float?> FixedDt = NumberOptions.Seconds("--fixed-dt", "Seconds each frame covers, instead of the real frame time");
+    private static readonly Option<int?> Seed = NumberOptions.Whole("--seed", "Seed of the random numbers, for repeatable runs");
     private static readonly Option<bool> ResetProgress = new("--reset-progress") { Description = "Clear the saved progress without asking, then exit" };
 
     private static readonly Option<string?> Size = new("--size") { Description = "Window size in pixels (default 1280x720)", HelpName = "WxH" };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot of the window to FILE, then exit", HelpName = "FILE" };
-    private static readonly Option<float?> ScreenshotAt = new("--screenshot-at") { Description = "With --screenshot: seconds after the start to take it (default 1)", HelpName = "S" };
+    private static readonly Option<float?> ScreenshotAt = NumberOptions.Seconds("--screenshot-at", "With --screenshot: seconds after the start to take it (default 1)");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autopilot play the --level given, or without one the bus levels through the menus from the newest open one; exit 0 when the last level played completes, 3 when it fails, 4 when it runs out of time" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run the steps of FILE against the game; exit 4 when a step fails", HelpName = "FILE" };
 
@@ -76,7 +80,7 @@ public static class CommandLine
     {
         if (o.Frames is <= 0) return "--frames must be a positive number of frames";
         if (o.Seconds is <= 0) return "--seconds must be a positive number of seconds";
-        if (o.FixedDt is <= 0 or > 1) return "--fixed-dt must be between 0 and 1 second";
+        if (o.FixedDt is < MinFrameSeconds or > 1) return $"--fixed-dt must be between {MinFrameSeconds} and 1 second";
         if (o.Frames is not null && o.Seconds is not null) return "give either --frames or --seconds, not both";
         if ((o.Frames is not null || o.Seconds is not null) && !o.Headless) return "--frames and --seconds need --headless";
         if (o.Autoplay && o.Script is not null) return "give either --autoplay or --script, not both";
@@ -89,6 +93,8 @@ public static class CommandLine
         if (o.Script is not null && (o.Frames is not null || o.Seconds is not null)) return "a --script decides how long it runs: leave out --frames and --seconds";
         if (o.Level is < 0 or > GameBoot.LastLevel) return $"--level must be a level from 0 to {GameBoot.LastLevel}";
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
+        if (o.Scene is not null && !GameScenes.Names.Contains(o.Scene, StringComparer.Ordinal))
+            return $"there is no scene \"{o.Scene}\"; the scenes are {string.Join(", ", GameScenes.Names)}";
         return null;
     }
 }

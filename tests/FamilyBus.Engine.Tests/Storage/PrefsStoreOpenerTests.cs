@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using FamilyBus.Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace FamilyBus.Engine.Tests.Storage;
 
@@ -90,9 +91,9 @@ public sealed class PrefsStoreOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a-file")]
-    [InlineData("a-file/data")]
-    public void AFolderThatCannotBeWrittenRunsWithoutSaving(string dataDir)
+    [InlineData("a-file", "is a file, not a folder")]
+    [InlineData("a-file/data", "is not writable")]
+    public void AFolderThatCannotBeWrittenRunsWithoutSaving(string dataDir, string why)
     {
         // Tests may run as root, which writes through any permission bits; a path through a plain file stops everyone.
         File.WriteAllText(temp["a-file"], "");
@@ -103,9 +104,32 @@ public sealed class PrefsStoreOpenerTests : IDisposable
 
         Assert.False(opened.Saves);
         Assert.IsType<MemoryPrefsStore>(store);
-        Assert.Equal($"Progress cannot be saved: {folder} is not writable. The game runs without saving.", opened.Warning);
+        Assert.Equal($"Progress cannot be saved: {folder} {why}. The game runs without saving.", opened.Warning);
+        Assert.Equal(opened.Warning, store.SaveProblem);
         Assert.StartsWith(opened.Warning, Assert.Single(warnings));
         store.Set("coins", PrefValue.Of(3));
         Assert.True(store.TryGet("coins", out var coins) && coins == PrefValue.Of(3));
+    }
+
+    [Fact]
+    public void AStoreLockedByAnotherProgramIsReportedAfterAShortWait()
+    {
+        var folder = temp["data"];
+        PrefsStoreOpener.Open(folder).Store.Dispose();
+        using var other = new SqliteConnection($"Data Source={Path.Combine(folder, SqlitePrefsStore.FileName)};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM prefs;";
+            hold.ExecuteScalar();
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var opened = PrefsStoreOpener.Open(folder, warnings.Add);
+        opened.Store.Dispose();
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
+        Assert.False(opened.Saves);
+        Assert.Equal($"Progress cannot be saved: {folder} is locked by another program. The game runs without saving.", opened.Warning);
     }
 }

@@ -128,10 +128,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
     {
         { "not a database", path => File.WriteAllText(path, "saved progress, honestly\n" + new string('x', 5000)) },
         { "schema version is 0", path => Replace(path, "CREATE TABLE scores (name TEXT, points INTEGER)") },
-        { "schema version is 9", path => Replace(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL)", "PRAGMA user_version = 9") },
         { "table 'prefs' has columns [key:TEXT:0, value:TEXT:0]", path => Replace(path, "CREATE TABLE prefs (key TEXT, value TEXT)", "PRAGMA user_version = 1") },
-        { "key 'coins' has kind 0 but holds a value of type text", path => Sql(path, "INSERT INTO prefs VALUES ('coins', 0, 'lots')") },
-        { "does not fit a 32-bit integer", path => Sql(path, "INSERT INTO prefs VALUES ('coins', 0, 9999999999)") },
         { "integrity check", CorruptPages },
     };
 

@@ -15,12 +15,12 @@ public sealed class Catalogue
     public static Catalogue Load(string contentRoot)
     {
         var path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path)) throw new ContentException(FileName, 0, 0, $"the file is missing from {contentRoot}");
+        var text = ContentFile.Read(path, FileName);
         Catalogue catalogue;
         try
         {
             var deserializer = new DeserializerBuilder().Build();
-            catalogue = deserializer.Deserialize<Catalogue?>(File.ReadAllText(path)) ?? new Catalogue();
+            catalogue = deserializer.Deserialize<Catalogue?>(text) ?? new Catalogue();
         }
         catch (YamlException e)
         {

@@ -45,12 +45,11 @@ public sealed class WebAddresses
     private static Dictionary<string, YamlScalarNode> ReadValues(string contentRoot)
     {
         var path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path)) throw new ContentException(FileName, 0, 0, $"the file is missing from {contentRoot}");
+        var text = ContentFile.Read(path, FileName);
         var stream = new YamlStream();
         try
         {
-            using var reader = new StreamReader(path);
-            stream.Load(reader);
+            stream.Load(new StringReader(text));
         }
         catch (YamlException e)
         {

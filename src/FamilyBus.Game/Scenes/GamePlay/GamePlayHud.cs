@@ -45,6 +45,7 @@ internal static class GamePlayHud
         control.grabKeyPanel = GrabKeyPanel(canvas);
         handler.grabBtn = GrabButton(canvas, handler);
         handler.drive = DriveHint(canvas);
+        SaveNoticeBuilder.Build(canvas);
     }
 
     /// <summary>

@@ -31,8 +31,7 @@ public sealed class LevelFileLoader(IEnumerable<string> knownSpots, StepNames st
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, LevelCount);
         var file = $"{Folder}/{FileName(level)}";
         var path = Path.Combine(contentRoot, Folder, FileName(level));
-        if (!File.Exists(path)) throw new ContentException(file, 0, 0, $"the file is missing from {Path.Combine(contentRoot, Folder)}");
-        return Parse(file, File.ReadAllText(path));
+        return Parse(file, ContentFile.Read(path, file));
     }
 
     /// <summary>Reads a level from its text; <paramref name="file"/> names it in errors, and a name like level-03.yaml must match its level.</summary>

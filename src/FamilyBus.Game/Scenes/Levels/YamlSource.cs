@@ -12,6 +12,12 @@ namespace FamilyBus.Game.Scenes.Levels;
 /// <param name="holds">What the file is expected to hold, for the errors about a file without it.</param>
 internal sealed class YamlSource(string file, string holds)
 {
+    /// <summary>The longest text a field may hold; the longest shipped one, an objective text, is about a third of it.</summary>
+    public const int MaxTextLength = 600;
+
+    /// <summary>The most entries a list may have; the longest shipped one has a dozen.</summary>
+    public const int MaxListEntries = 100;
+
     private readonly List<ContentWarning> warnings = [];
 
     public string File { get; } = file;
@@ -53,7 +59,9 @@ internal sealed class YamlSource(string file, string holds)
     {
         var scalar = Scalar(node, what, "a text");
         if (string.IsNullOrWhiteSpace(scalar.Value)) throw Error(node, $"{what} is empty (expected a text)");
-        return scalar.Value!.Trim();
+        var text = scalar.Value!.Trim();
+        if (text.Length > MaxTextLength) throw Error(node, $"{what} is {text.Length} characters long, more than the {MaxTextLength} a text may have");
+        return text;
     }
 
     public int Int(YamlNode node, string what)
@@ -113,8 +121,13 @@ internal sealed class YamlSource(string file, string holds)
             : throw Error(node, $"unknown {what} '{name}' (expected one of: {string.Join(", ", names)})");
     }
 
-    public YamlSequenceNode List(YamlNode node, string what) =>
-        node as YamlSequenceNode ?? throw Error(node, $"{what} must be a list");
+    public YamlSequenceNode List(YamlNode node, string what)
+    {
+        var list = node as YamlSequenceNode ?? throw Error(node, $"{what} must be a list");
+        if (list.Children.Count > MaxListEntries)
+            throw Error(list.Children[MaxListEntries], $"{what} has {list.Children.Count} entries, more than the {MaxListEntries} a list may have");
+        return list;
+    }
 
     private YamlScalarNode Scalar(YamlNode node, string what, string expected) =>
         node as YamlScalarNode ?? throw Error(node, $"{what} must be {expected}, not a {(node is YamlSequenceNode ? "list" : "mapping")}");
