@@ -14,6 +14,7 @@ public sealed class GameWindow : IDisposable
     private readonly List<(string Path, double DueSeconds)> pendingShots = [];
     private Renderer3D? renderer;
     private Runtime? runtime;
+    private FramePacer? pacer;
     private bool open;
 
     public GameWindow(WindowOptions? options = null) => Options = options ?? new WindowOptions();
@@ -53,7 +54,8 @@ public sealed class GameWindow : IDisposable
         // Esc belongs to the game (pause, back); only closing the window ends the loop.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
-        Raylib_cs.Raylib.SetTargetFPS(Options.VSync ? 0 : Options.TargetFps);
+        // A frame cap is kept by the pacer, which reads input while it waits; raylib's own wait would read none.
+        Raylib_cs.Raylib.SetTargetFPS(0);
         if (Options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         renderer = new Renderer3D();
         Opened?.Invoke();
@@ -64,7 +66,9 @@ public sealed class GameWindow : IDisposable
     {
         Open();
         runtime = target;
-        target.InputBackend = new RaylibInput();
+        var input = new RaylibInput();
+        target.InputBackend = input;
+        pacer = !Options.VSync && Options.TargetFps > 0 ? new FramePacer(input, Options.TargetFps) : null;
         target.Draw = DrawFrame;
         UpdateScreenSize(target);
     }
@@ -86,10 +90,12 @@ public sealed class GameWindow : IDisposable
     {
         var target = runtime ?? throw new InvalidOperationException("attach a runtime before stepping the window");
         if (!open || Raylib_cs.Raylib.WindowShouldClose() || target.Services.QuitRequested) return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        pacer?.WaitForNextFrame();
         UpdateScreenSize(target);
         target.RunFrame(frameSeconds ?? Raylib_cs.Raylib.GetFrameTime());
+        // Read from the frame's input, which keeps presses between frames; raylib's own query forgets them.
+        if (target.InputState.WentDown(Key.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (target.InputState.WentDown(Key.F12)) TakeScreenshot(Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         return true;
     }
 
