@@ -55,6 +55,38 @@ public sealed class ShortInputTests(WindowFixture fixture)
         Assert.Equal(1, counter.HeldFrames);
     }
 
+    [SkippableFact]
+    public void F12WritesAScreenshotAndNamesItOnScreen()
+    {
+        var window = fixture.Require();
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var taken = new List<string>();
+        void Record(string file) => taken.Add(file);
+        window.ScreenshotTaken += Record;
+        try
+        {
+            window.Attach(rt);
+            window.Step();
+            Assert.Null(window.NoticeText);
+
+            using var sender = SendToWindow("keydown", "--window", "%1", "F12", "sleep", PressSeconds, "keyup", "--window", "%1", "F12");
+
+            StepUntil(window, () => window.NoticeText is not null);
+            var file = Assert.Single(taken);
+            Assert.True(File.Exists(file), file);
+            Assert.Equal(WindowFixture.ShotFolder, Path.GetDirectoryName(file));
+            Assert.Equal("Screenshot saved: " + Path.GetFileName(file), window.NoticeText);
+            Assert.True(sender.WaitForExit(5000));
+            StepFor(window, Window.ScreenshotNotice.ShownSeconds + 0.3);
+            Assert.Null(window.NoticeText);
+            Assert.Single(taken);
+        }
+        finally
+        {
+            window.ScreenshotTaken -= Record;
+        }
+    }
+
     /// <summary>Starts the sender beside the frame loop: the window must keep drawing while the presses arrive.</summary>
     private static Process SendToWindow(params string[] actions)
     {

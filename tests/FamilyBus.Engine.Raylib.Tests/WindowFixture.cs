@@ -15,6 +15,9 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A frame rate a player's machine could have, so a press can be shorter than a frame.</summary>
     public const int FramesPerSecond = 30;
 
+    /// <summary>Where F12 writes its pictures in these tests.</summary>
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "familybus-render-tests", "f12");
+
     private readonly VirtualDisplay? display;
 
     public WindowFixture()
@@ -27,7 +30,9 @@ public sealed class WindowFixture : IDisposable
         }
         try
         {
-            Window = new GameWindow(new WindowOptions { Width = Width, Height = Height, VSync = false, TargetFps = FramesPerSecond, Title = Title });
+            Window = new GameWindow(new WindowOptions { Width = Width, Height = Height, VSync = false, TargetFps = FramesPerSecond, Title = Title,
+                ScreenshotFolder = ShotFolder,
+            });
             Window.Open();
         }
         catch (WindowUnavailableException e)

@@ -11,7 +11,8 @@ namespace FamilyBus.Engine.Raylib.Window;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly List<(string Path, double DueSeconds)> pendingShots = [];
+    private readonly List<(string Path, double DueSeconds, bool Noticed)> pendingShots = [];
+    private ScreenshotNotice? notice;
     private Renderer3D? renderer;
     private Runtime? runtime;
     private FramePacer? pacer;
@@ -58,6 +59,7 @@ public sealed class GameWindow : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
         if (Options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         renderer = new Renderer3D();
+        notice = new ScreenshotNotice();
         Opened?.Invoke();
     }
 
@@ -95,15 +97,19 @@ public sealed class GameWindow : IDisposable
         target.RunFrame(frameSeconds ?? Raylib_cs.Raylib.GetFrameTime());
         // Read from the frame's input, which keeps presses between frames; raylib's own query forgets them.
         if (target.InputState.WentDown(Key.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        if (target.InputState.WentDown(Key.F12)) TakeScreenshot(Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (target.InputState.WentDown(Key.F12))
+            pendingShots.Add((Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"), double.NegativeInfinity, true));
         return true;
     }
 
     /// <summary>Writes the next drawn frame, UI included, to a PNG file.</summary>
-    public void TakeScreenshot(string path) => pendingShots.Add((path, double.NegativeInfinity));
+    public void TakeScreenshot(string path) => pendingShots.Add((path, double.NegativeInfinity, false));
 
     /// <summary>Writes the first frame drawn once the runtime's real time reaches <paramref name="atSeconds"/>.</summary>
-    public void ScheduleScreenshot(string path, float atSeconds) => pendingShots.Add((path, atSeconds));
+    public void ScheduleScreenshot(string path, float atSeconds) => pendingShots.Add((path, atSeconds, false));
+
+    /// <summary>The line the window shows after an F12 screenshot; null when none is up.</summary>
+    public string? NoticeText => notice?.Text;
 
     public void Dispose()
     {
@@ -111,6 +117,8 @@ public sealed class GameWindow : IDisposable
         Closing?.Invoke();
         renderer?.Dispose();
         renderer = null;
+        notice?.Dispose();
+        notice = null;
         RaylibTextures.UnloadAll();
         if (runtime is not null && runtime.Draw == DrawFrame) runtime.Draw = null;
         Raylib_cs.Raylib.CloseWindow();
@@ -130,6 +138,7 @@ public sealed class GameWindow : IDisposable
         Renderer.Render(target);
         foreach (var painter in OverlayPainters) painter();
         WriteDueScreenshots(Time.UnscaledTime);
+        notice?.Draw();
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -137,10 +146,11 @@ public sealed class GameWindow : IDisposable
     {
         for (var i = 0; i < pendingShots.Count; i++)
         {
-            var (path, due) = pendingShots[i];
+            var (path, due, noticed) = pendingShots[i];
             if (due > now) continue;
             pendingShots.RemoveAt(i--);
             Write(path);
+            if (noticed) notice?.Show(path);
             ScreenshotTaken?.Invoke(path);
         }
     }
