@@ -10,6 +10,13 @@ public sealed class WindowFixture : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
+    public const string Title = "FamilyBus rendering tests";
+
+    /// <summary>A frame rate a player's machine could have, so a press can be shorter than a frame.</summary>
+    public const int FramesPerSecond = 30;
+
+    /// <summary>Where F12 writes its pictures in these tests.</summary>
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "familybus-render-tests", "f12");
 
     private readonly VirtualDisplay? display;
 
@@ -23,7 +30,9 @@ public sealed class WindowFixture : IDisposable
         }
         try
         {
-            Window = new GameWindow(new WindowOptions { Width = Width, Height = Height, VSync = false, Title = "FamilyBus rendering tests" });
+            Window = new GameWindow(new WindowOptions { Width = Width, Height = Height, VSync = false, TargetFps = FramesPerSecond, Title = Title,
+                ScreenshotFolder = ShotFolder,
+            });
             Window.Open();
         }
         catch (WindowUnavailableException e)

@@ -11,9 +11,11 @@ namespace FamilyBus.Engine.Raylib.Window;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly List<(string Path, double DueSeconds)> pendingShots = [];
+    private readonly List<(string Path, double DueSeconds, bool Noticed)> pendingShots = [];
+    private ScreenshotNotice? notice;
     private Renderer3D? renderer;
     private Runtime? runtime;
+    private FramePacer? pacer;
     private bool open;
 
     public GameWindow(WindowOptions? options = null) => Options = options ?? new WindowOptions();
@@ -54,9 +56,11 @@ public sealed class GameWindow : IDisposable
         // Esc belongs to the game (pause, back); only closing the window ends the loop.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
-        Raylib_cs.Raylib.SetTargetFPS(Options.VSync ? 0 : Options.TargetFps);
+        // A frame cap is kept by the pacer, which reads input while it waits; raylib's own wait would read none.
+        Raylib_cs.Raylib.SetTargetFPS(0);
         if (Options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         renderer = new Renderer3D();
+        notice = new ScreenshotNotice();
         Opened?.Invoke();
     }
 
@@ -65,7 +69,9 @@ public sealed class GameWindow : IDisposable
     {
         Open();
         runtime = target;
-        target.InputBackend = new RaylibInput();
+        var input = new RaylibInput();
+        target.InputBackend = input;
+        pacer = !Options.VSync && Options.TargetFps > 0 ? new FramePacer(input, Options.TargetFps) : null;
         target.Draw = DrawFrame;
         UpdateScreenSize(target);
     }
@@ -87,18 +93,24 @@ public sealed class GameWindow : IDisposable
     {
         var target = runtime ?? throw new InvalidOperationException("attach a runtime before stepping the window");
         if (!open || Raylib_cs.Raylib.WindowShouldClose() || target.Services.QuitRequested) return false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        pacer?.WaitForNextFrame();
         UpdateScreenSize(target);
         target.RunFrame(frameSeconds ?? Raylib_cs.Raylib.GetFrameTime());
+        // Read from the frame's input, which keeps presses between frames; raylib's own query forgets them.
+        if (target.InputState.WentDown(Key.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (target.InputState.WentDown(Key.F12))
+            pendingShots.Add((Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"), double.NegativeInfinity, true));
         return true;
     }
 
     /// <summary>Writes the next drawn frame, UI included, to a PNG file.</summary>
-    public void TakeScreenshot(string path) => pendingShots.Add((path, double.NegativeInfinity));
+    public void TakeScreenshot(string path) => pendingShots.Add((path, double.NegativeInfinity, false));
 
     /// <summary>Writes the first frame drawn once the runtime's real time reaches <paramref name="atSeconds"/>.</summary>
-    public void ScheduleScreenshot(string path, float atSeconds) => pendingShots.Add((path, atSeconds));
+    public void ScheduleScreenshot(string path, float atSeconds) => pendingShots.Add((path, atSeconds, false));
+
+    /// <summary>The line the window shows after an F12 screenshot; null when none is up.</summary>
+    public string? NoticeText => notice?.Text;
 
     public void Dispose()
     {
@@ -106,6 +118,8 @@ public sealed class GameWindow : IDisposable
         Closing?.Invoke();
         renderer?.Dispose();
         renderer = null;
+        notice?.Dispose();
+        notice = null;
         RaylibTextures.UnloadAll();
         if (runtime is not null && runtime.Draw == DrawFrame) runtime.Draw = null;
         Raylib_cs.Raylib.CloseWindow();
@@ -125,6 +139,7 @@ public sealed class GameWindow : IDisposable
         Renderer.Render(target);
         foreach (var painter in OverlayPainters) painter();
         WriteDueScreenshots(Time.UnscaledTime);
+        notice?.Draw();
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -132,10 +147,11 @@ public sealed class GameWindow : IDisposable
     {
         for (var i = 0; i < pendingShots.Count; i++)
         {
-            var (path, due) = pendingShots[i];
+            var (path, due, noticed) = pendingShots[i];
             if (due > now) continue;
             pendingShots.RemoveAt(i--);
             Write(path);
+            if (noticed) notice?.Show(path);
             ScreenshotTaken?.Invoke(path);
         }
     }

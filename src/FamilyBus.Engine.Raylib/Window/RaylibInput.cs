@@ -8,6 +8,9 @@ namespace FamilyBus.Engine.Raylib.Window;
 /// Reads the window's keyboard, mouse, touches and first game pad into the engine's input state. The mouse is the
 /// pointer (left button down is pressed) and also a single touch when the screen reports none of its own; the
 /// pad's left stick drives the "Horizontal" and "Vertical" axes.
+/// Held state alone loses a press that starts and ends between two reads, so every read of the window's events
+/// (<see cref="Sample"/>) also keeps raylib's presses until the next frame takes them: the key queue holds even a
+/// tap whose release came in the same batch of events, mouse and pad presses are kept from every read in between.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -33,21 +36,43 @@ public sealed class RaylibInput : IInputBackend
         (EngineKey.PadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Dictionary<KeyboardKey, EngineKey> KeyOf = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
     private readonly List<Touch> touches = [];
+    private readonly HashSet<EngineKey> pressed = [];
+    private bool pointerPressed;
 
     /// <summary>Stick travel below this reads as centred, so a worn stick does not creep.</summary>
     public float StickDeadZone { get; init; } = 0.2f;
 
+    /// <summary>
+    /// Keeps the presses raylib saw in its latest read of the window's events; call after every such read, since the
+    /// next one forgets them. Reading twice after the same read keeps nothing twice.
+    /// </summary>
+    public void Sample()
+    {
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)code, out var key)) pressed.Add(key);
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) pointerPressed = true;
+        if (!Raylib_cs.Raylib.IsGamepadAvailable(Pad)) return;
+        foreach (var (key, button) in PadButtons)
+            if (Raylib_cs.Raylib.IsGamepadButtonPressed(Pad, button)) pressed.Add(key);
+    }
+
     public void Poll(InputState state)
     {
-        foreach (var (key, raylib) in Keys) state.SetHeld(key, Raylib_cs.Raylib.IsKeyDown(raylib));
+        Sample();
+        foreach (var (key, raylib) in Keys) state.SetHeld(key, Raylib_cs.Raylib.IsKeyDown(raylib), pressed.Contains(key));
         PollPad(state);
         var pointer = Raylib_cs.Raylib.GetMousePosition();
-        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click that was already over still counts as down for this frame, so the UI sees it go down and up.
+        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || pointerPressed;
         state.PointerPosition = pointer;
         state.PointerDown = down;
         PollTouches(pointer, down);
         state.SetTouches(touches);
+        pressed.Clear();
+        pointerPressed = false;
     }
 
     private void PollPad(InputState state)
@@ -58,7 +83,7 @@ public sealed class RaylibInput : IInputBackend
         state.AnalogueAxes.Remove("LookVertical");
         var available = Raylib_cs.Raylib.IsGamepadAvailable(Pad);
         foreach (var (key, button) in PadButtons)
-            state.SetHeld(key, available && Raylib_cs.Raylib.IsGamepadButtonDown(Pad, button));
+            state.SetHeld(key, available && Raylib_cs.Raylib.IsGamepadButtonDown(Pad, button), pressed.Contains(key));
         if (!available) return;
         var x = DeadZone(Raylib_cs.Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
         // The pad reports down as positive; the engine's "Vertical" is positive forward.

@@ -18,6 +18,15 @@ public sealed class ApplicationServices(Log log, IUrlOpener opener, string conte
 
     public string ContentRoot { get; } = contentRoot;
 
+    /// <summary>What shows an address; the desktop's browser unless the program or a test puts another here.</summary>
+    public IUrlOpener UrlOpener { get; set; } = opener;
+
+    /// <summary>
+    /// Raised with the address when a page was refused or nothing could show it, so the game can tell the player
+    /// instead of a click that seems to do nothing; the reason goes to the log.
+    /// </summary>
+    public event Action<string>? UrlNotOpened;
+
     public void RequestQuit() => QuitRequested = true;
 
     public void OpenUrl(string url)
@@ -26,15 +35,17 @@ public sealed class ApplicationServices(Log log, IUrlOpener opener, string conte
         if (checkedAddress.Refusal is not null)
         {
             log.Warning($"not opening \"{url}\": {checkedAddress.Refusal}");
+            UrlNotOpened?.Invoke(url);
             return;
         }
         try
         {
-            opener.Open(checkedAddress.Address!);
+            UrlOpener.Open(checkedAddress.Address!);
         }
         catch (Exception e)
         {
             log.Warning($"could not open {checkedAddress.Address}: {e.Message}");
+            UrlNotOpened?.Invoke(checkedAddress.Address!);
         }
     }
 }

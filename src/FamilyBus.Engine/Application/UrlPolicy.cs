@@ -50,19 +50,27 @@ public static class UrlPolicy
 /// <summary>Hands an address that passed <see cref="UrlPolicy"/> to something that shows it.</summary>
 public interface IUrlOpener
 {
+    /// <summary>Shows the address; throws when nothing could show it.</summary>
     void Open(string address);
 }
 
 /// <summary>Starts the desktop's opener with the address as its one argument, never through a shell.</summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
+    /// <summary>
+    /// How long to wait for the opener's answer. One that finds no browser says so at once; one that found a browser
+    /// may stay until the browser closes, so a slow answer counts as shown.
+    /// </summary>
+    private static readonly TimeSpan AnswerWait = TimeSpan.FromMilliseconds(500);
+
     public void Open(string address)
     {
-        var start = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open")
-        {
-            UseShellExecute = false,
-        };
+        var program = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
+        var start = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(address);
-        using var process = System.Diagnostics.Process.Start(start);
+        using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        // Explorer answers 1 even when it opened the page.
+        if (OperatingSystem.IsWindows() || !process.WaitForExit(AnswerWait) || process.ExitCode == 0) return;
+        throw new InvalidOperationException($"{program} found nothing to show it (exit code {process.ExitCode})");
     }
 }

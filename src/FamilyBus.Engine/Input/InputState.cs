@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> previous = [];
+    private readonly HashSet<Key> pressed = [];
     private readonly List<Touch> touches = [];
     private readonly List<Touch> previousTouches = [];
 
@@ -28,13 +29,23 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => held.Contains(key);
 
-    public bool WentDown(Key key) => held.Contains(key) && !previous.Contains(key);
+    public bool WentDown(Key key) => pressed.Contains(key) || (held.Contains(key) && !previous.Contains(key));
 
     public bool WentUp(Key key) => !held.Contains(key) && previous.Contains(key);
 
     public void SetHeld(Key key, bool down)
     {
         if (down) held.Add(key); else held.Remove(key);
+    }
+
+    /// <summary>
+    /// Sets a key from a backend that also reports presses since the last frame. A press that was already released
+    /// reads as held for this one frame, so a tap shorter than a frame still acts once, for edge and held readers alike.
+    /// </summary>
+    public void SetHeld(Key key, bool down, bool pressedSinceLastFrame)
+    {
+        SetHeld(key, down || pressedSinceLastFrame);
+        if (pressedSinceLastFrame) pressed.Add(key);
     }
 
     public void SetTouches(IEnumerable<Touch> current)
@@ -48,6 +59,7 @@ public sealed class InputState
     {
         previous.Clear();
         previous.UnionWith(held);
+        pressed.Clear();
         PointerWasDown = PointerDown;
         previousTouches.Clear();
         previousTouches.AddRange(touches);

@@ -8,7 +8,10 @@ using FamilyBus.Kit.Traffic;
 
 namespace FamilyBus.Game.Cinematics;
 
-/// <summary>The family trip's opening scene: the cut-scene camera until the player moves on, then back to play behind a fade.</summary>
+/// <summary>
+/// The family trip's opening scene: the cut-scene camera until the player moves on, then back to play behind a fade.
+/// Skipping it takes the same way out as its last line's button; once that way is taken, neither acts again.
+/// </summary>
 public sealed class cinematicHandler2 : Behaviour
 {
     public const float FadeHidesAfter = 2.5f;
@@ -18,6 +21,7 @@ public sealed class cinematicHandler2 : Behaviour
     public Image? fadeInFadeOut;
     public GameObject? familyobj;
     public LevelManager? manager;
+    private bool ending;
 
     protected override void OnEnable()
     {
@@ -39,10 +43,16 @@ public sealed class cinematicHandler2 : Behaviour
 
     public void calFadeInCoroutine()
     {
+        // A second press during the fade would finish the next objective too.
+        if (ending) return;
+        ending = true;
         Debug.Log("calFadeInCoroutine");
         fadeInFadeOut?.GameObject.SetActive(true);
         StartCoroutine(nameof(fadeInIMG));
     }
+
+    /// <summary>The SKIP button and Esc.</summary>
+    public void Skip() => calFadeInCoroutine();
 
     public void offImage() => fadeInFadeOut?.GameObject.SetActive(false);
 

@@ -98,7 +98,9 @@ public sealed class GamePlayHandler : Behaviour
         if (gauge is not null) gauge.Enabled = false;
         CompleteText?.SetActive(false);
         completeDialog?.SetActive(false);
-        GameControl.gasFill = true;
+        // A level that starts at the wheel shows the vehicle panel behind the objective dialog; the gauge must not
+        // drain while the player is still reading it, so it waits for the dialog's OK.
+        GameControl.gasFill = false;
         objectiveText!.Content = Manager.levelObjectiveTxt;
     }
 
@@ -139,6 +141,7 @@ public sealed class GamePlayHandler : Behaviour
 
     public void okObjectiveDialog()
     {
+        GameControl.gasFill = true;
         SetInitailReferences();
         objectiveDialog?.SetActive(false);
         levelTime = Manager.levelTime;

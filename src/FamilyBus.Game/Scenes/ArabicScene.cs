@@ -17,7 +17,8 @@ namespace FamilyBus.Game.Scenes;
 public static class ArabicScene
 {
     public const string Name = "ArabicScene";
-    public const string HintText = "F: get in / get out · WASD: drive · C: camera · Esc: pause";
+    /// <summary>The same keys as the levels' hint, so what a player learns in one holds in the other.</summary>
+    public const string HintText = "WASD: walk · F: get in / out · W / S: drive · A / D: steer · V: camera · Esc: pause";
     public const string PausedText = "PAUSED";
 
     public const int MaxVehicles = 12;
@@ -62,8 +63,8 @@ public static class ArabicScene
         var strip = UiBuilder.CreateImage(hud, "Hint", MenuArt.Ink.WithAlpha(0.6f), GeneratedSprites.Panel(16));
         strip.RaycastTarget = false;
         // Along the top: at the wheel the speedometer panel takes the bottom middle of the screen.
-        MenuArt.Pin(strip.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(760f, 44f));
-        var line = MenuArt.Label(strip.Transform, "Text", HintText, 22, Vector2.Zero, 740f, MenuArt.Paper);
+        MenuArt.Pin(strip.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(960f, 44f));
+        var line = MenuArt.Label(strip.Transform, "Text", HintText, 20, Vector2.Zero, 940f, MenuArt.Paper);
         line.RaycastTarget = false;
     }
 

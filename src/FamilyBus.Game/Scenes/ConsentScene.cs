@@ -38,6 +38,7 @@ public static class ConsentScene
         MenuArt.Action(card.Transform, "Accept", "ACCEPT", IconShape.Check, MenuArt.Go, new Vector2(150f, -165f), new Vector2(250f, 70f), gate.AcceptBtnClicked);
         panel.SetActive(false);
         gate.panel = panel;
+        canvas.GameObject.AddComponent<PageNotOpenedPopUp>().popUp = PopUpTemplates.BuildWide(canvas.Transform);
 
         ServiceObjects.AddAll();
     }

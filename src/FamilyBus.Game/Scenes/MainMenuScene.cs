@@ -48,6 +48,7 @@ public static class MainMenuScene
         BuildQuitPanel(canvas.Transform, menu);
         BuildLoadingScreen(canvas.Transform, menu);
         (menu.PopUp, menu.PopUp2) = PopUpTemplates.Build(canvas.Transform);
+        canvas.GameObject.AddComponent<PageNotOpenedPopUp>().popUp = PopUpTemplates.BuildWide(canvas.Transform);
     }
 
     private static GameObject Screen(Transform canvas, string name)

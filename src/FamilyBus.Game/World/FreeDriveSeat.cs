@@ -14,7 +14,8 @@ namespace FamilyBus.Game.World;
 /// <summary>
 /// The free drive's plain way in and out of a vehicle: F (or the pad's north button) within reach of a door handle
 /// seats the player at the wheel, with the chase camera on the vehicle and the vehicle on the player's drive inputs;
-/// F again stops the vehicle and puts the player back on foot beside the handle. C cycles the camera while seated.
+/// F again stops the vehicle and puts the player back on foot beside the handle. V cycles the camera while seated, as
+/// in the levels (C ducks on foot).
 /// </summary>
 public sealed class FreeDriveSeat : Behaviour
 {
@@ -49,7 +50,7 @@ public sealed class FreeDriveSeat : Behaviour
     protected override void Update()
     {
         if (player is null || Time.TimeScale == 0f) return;
-        if (seatedIn is not null && (Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.PadWest))) TrafficDirector.Current?.ChaseCamera?.NextView();
+        if (seatedIn is not null && (Input.GetKeyDown(Key.V) || Input.GetKeyDown(Key.PadWest))) TrafficDirector.Current?.ChaseCamera?.NextView();
         if (!Input.GetKeyDown(Key.F) && !Input.GetKeyDown(Key.PadNorth)) return;
         if (seatedIn is not null) GetOut(seatedIn);
         else if (NearestHandle() is { } rig) GetIn(rig);

@@ -30,7 +30,19 @@ public sealed class Level1Handler : Behaviour
         yield return new WaitForSeconds(DialogDelay);
         OnDialog!.SetActive(true);
         yield return new WaitForSeconds(DialogSeconds);
-        OnDialog.SetActive(false);
+        EndIntro();
+    }
+
+    /// <summary>The dialog's own button: the intro ends now, as it would at its last second.</summary>
+    public void CloseIntro()
+    {
+        StopCoroutine(nameof(onOFFDialog));
+        EndIntro();
+    }
+
+    private void EndIntro()
+    {
+        OnDialog!.SetActive(false);
         // The intro hands over to the player on foot; the chase camera waits for a vehicle.
         TrafficDirector.Current!.WalkCamera!.Enabled = true;
         camMain!.Enabled = true;

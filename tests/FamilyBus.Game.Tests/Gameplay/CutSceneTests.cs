@@ -1,5 +1,7 @@
+using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.Cinematics;
+using FamilyBus.Game.Scenes.GamePlay;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 
@@ -51,5 +53,60 @@ public sealed class CutSceneTests
         Assert.Equal(1, Play.Level.curLevelObj);
         Assert.True(cut.camMain!.Enabled);
         Assert.False(cut.familyobj!.ActiveInHierarchy);
+    }
+
+    /// <summary>Skipped before the talk, during it and after the cameras are back: each lands where the scene's own end does.</summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(6f, false)]
+    [InlineData(15f, true)]
+    public void SkippingTheMorningTalkLandsWhereItsEndDoes(float after, bool bySkipButton)
+    {
+        using var game = Play.StartLevel(0);
+        game.Click("OK");
+        var cut = Play.Level.levelObjective[0].taskObj!.GetComponent<CinematicHandler>()!;
+        var controls = Play.Handler.gameUIObj!.gameControls!;
+        game.RunFor(after);
+        Assert.True(game.Shows(CutSceneStage.SkipLabel));
+
+        if (bySkipButton) game.Click(CutSceneStage.SkipLabel);
+        else game.Press(Key.Escape);
+
+        game.RunFor(0.3f);
+        Assert.Equal(1, Play.Level.curLevelObj);
+        Assert.Equal("4 : 59", Play.Clock);
+        Assert.True(controls.ActiveSelf);
+        Assert.True(game.Shows("WASD"), "the walking controls are back");
+        Assert.True(Play.Handler.miniMap!.ActiveSelf);
+        Assert.True(cut.camMain!.Enabled && !cut.camLocal!.Enabled);
+        Assert.True(Play.Director.WalkCamera!.Enabled);
+        Assert.False(game.Shows(CutSceneStage.SkipLabel));
+        Assert.False(game.Shows("RESUME"), "the key that skipped does not pause as well");
+
+        // Nothing of the scene's own timing comes back later.
+        game.RunFor(16f);
+        Assert.Equal(1, Play.Level.curLevelObj);
+        Assert.True(controls.ActiveSelf);
+        Assert.DoesNotContain(game.VisibleTexts, t => t.StartsWith("Mum:"));
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void SkippingTheFamilyTripsOpeningTakesItsButtonsWayOutOnce()
+    {
+        using var game = Play.StartPlaying(5);
+        var cut = Play.Level.levelObjective[0].taskObj!.GetComponent<cinematicHandler2>()!;
+        game.RunFor(1f);
+
+        game.Press(Key.Escape);
+        Assert.True(cut.fadeInFadeOut!.GameObject.ActiveSelf);
+        game.Click(CutSceneStage.SkipLabel);
+        game.RunFor(1.6f);
+
+        Assert.Equal(1, Play.Level.curLevelObj);
+        Assert.True(cut.camMain!.Enabled);
+        Assert.False(cut.familyobj!.ActiveInHierarchy);
+        Assert.False(game.Shows(CutSceneStage.SkipLabel));
+        Assert.Equal(0, game.Log.ErrorCount);
     }
 }

@@ -34,6 +34,13 @@ public sealed class ArabicSceneTests(ITestOutputHelper output)
         Assert.Equal(TrafficStatus.Player, traffic.Status);
         Assert.False(Player.GetComponent<CharacterMotor>()!.Enabled);
 
+        // The camera key is the levels' V; C stays the levels' duck and leaves the view alone.
+        var view = director.ChaseCamera.ViewIndex;
+        game.Press(Key.C);
+        Assert.Equal(view, director.ChaseCamera.ViewIndex);
+        game.Press(Key.V);
+        Assert.Equal(view + 1, director.ChaseCamera.ViewIndex);
+
         var parked = bus.Transform.Position;
         game.Hold(Key.W);
         game.RunFor(5f);
@@ -87,6 +94,7 @@ public sealed class ArabicSceneTests(ITestOutputHelper output)
         using var game = Start();
         game.RunFor(1f);
         Assert.Contains(ArabicScene.HintText, game.VisibleTexts);
+        Assert.Contains(game.VisibleTexts, text => text.Contains("V: camera") && !text.Contains("C: camera"));
 
         game.Press(Key.Escape);
         game.RunUntil(() => game.VisibleTexts.Contains(ArabicScene.PausedText), 2f, "the pause panel");

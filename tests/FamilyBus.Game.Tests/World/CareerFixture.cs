@@ -57,6 +57,8 @@ internal sealed class CareerFixture : IDisposable
         scene.SetActive(true);
         Bus.SetActive(true);
         Game.Step();
+        // In play, as after the objective dialog's OK, which lets the gauge drain.
+        GameControl.gasFill = true;
         Level.SetInitialReference();
         Game.Step();
         StartingCash = Cash;

@@ -17,6 +17,8 @@ internal sealed class CareerHud
     private static readonly Vector2 TopMiddle = new(0.5f, 1f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
 
+    public const string IntroCloseLabel = "GOT IT";
+
     private readonly Transform canvas;
 
     public CareerHud(Transform canvas)
@@ -60,13 +62,18 @@ internal sealed class CareerHud
 
     public GameObject PumpPrompt { get; }
 
-    public GameObject IntroDialog(string text)
+    /// <summary>
+    /// Level 1's intro card, low on the screen under the objective dialog (which opens with it) and clear of the key
+    /// hint below, so neither hides the other's button; its own button ends the intro early.
+    /// </summary>
+    public GameObject IntroDialog(string text, Action close)
     {
         // The card's edge is the dialog's outer object; the text sits on the inside panel it returns.
-        var inside = MenuArt.CardPanel(canvas, "IntroDialog", new Vector2(0f, -200f), new Vector2(760f, 130f));
-        MenuArt.Paragraph(inside.Transform, "Text", text, 26, Vector2.Zero, new Vector2(700f, 110f), MenuArt.Paper);
+        var inside = MenuArt.CardPanel(canvas, "IntroDialog", new Vector2(0f, -280f), new Vector2(880f, 100f));
+        MenuArt.Paragraph(inside.Transform, "Text", text, 24, new Vector2(-90f, 0f), new Vector2(660f, 84f), MenuArt.Paper);
         var dialog = inside.Transform.Parent!.GameObject;
         foreach (var image in dialog.GetComponentsInChildren<Image>(true)) image.RaycastTarget = false;
+        MenuArt.Action(inside.Transform, "Close", IntroCloseLabel, IconShape.Check, MenuArt.Go, new Vector2(340f, 0f), new Vector2(170f, 64f), close);
         dialog.SetActive(false);
         return dialog;
     }

@@ -158,6 +158,6 @@ internal static class CareerVolumes
         var handler = group.AddComponent<Level1Handler>();
         handler.camMain = world.MainCamera;
         handler.camLocal = camera;
-        handler.OnDialog = hud.IntroDialog(intro.Text);
+        handler.OnDialog = hud.IntroDialog(intro.Text, handler.CloseIntro);
     }
 }

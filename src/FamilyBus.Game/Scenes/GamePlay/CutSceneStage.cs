@@ -20,6 +20,7 @@ namespace FamilyBus.Game.Scenes.GamePlay;
 internal static class CutSceneStage
 {
     public const string TalkParameter = txtTyper.TalkParameter;
+    public const string SkipLabel = "SKIP";
 
     private static readonly (string Speaker, CharacterLook Look, Vector3 At)[] Family =
     [
@@ -51,6 +52,7 @@ internal static class CutSceneStage
             handler.OnDialog = conversation;
             handler.camMain = stage.MainCamera;
             handler.camLocal = camera;
+            SkipButton(task.Transform, handler.Skip);
             return;
         }
         var second = task.AddComponent<cinematicHandler2>();
@@ -59,6 +61,22 @@ internal static class CutSceneStage
         second.fadeInFadeOut = stage.Fade;
         second.familyobj = family;
         second.manager = manager;
+        SkipButton(task.Transform, second.Skip);
+    }
+
+    /// <summary>
+    /// SKIP in the top right corner, over the conversation, for as long as the scene's task object is shown. Esc and
+    /// the pad's start button press it: the pause button they would press is hidden with the controls meanwhile.
+    /// </summary>
+    private static void SkipButton(Transform task, Action skip)
+    {
+        var canvas = UiBuilder.CreateCanvas("CutSceneSkip", sortOrder: 6);
+        canvas.Transform.SetParent(task, worldPositionStays: false);
+        var size = new Vector2(170f, 64f);
+        var button = MenuArt.Action(canvas.Transform, "Skip", SkipLabel, IconShape.Forward, MenuArt.Ink.WithAlpha(0.8f), Vector2.Zero, size, skip);
+        MenuArt.Pin(button.RectTransform!, new Vector2(1f, 1f), new Vector2(-30f, -30f), size);
+        button.Shortcut = Key.Escape;
+        button.PadShortcut = Key.PadStart;
     }
 
     /// <summary>
