@@ -10,12 +10,32 @@ public static class PopUpTemplates
 {
     public static (GameObject PopUp, GameObject PopUp2) Build(Transform canvas)
     {
-        var templates = UiBuilder.CreateRect(canvas, "Templates");
-        templates.Stretch();
-        var withExit = PopUpTemplate(templates.Transform, "PopUp", mainButtonX: -130f);
-        var withoutExit = PopUpTemplate(templates.Transform, "PopUp2", mainButtonX: 0f);
+        var templates = Holder(canvas);
+        var withExit = PopUpTemplate(templates, "PopUp", mainButtonX: -130f);
+        var withoutExit = PopUpTemplate(templates, "PopUp2", mainButtonX: 0f);
         templates.GameObject.SetActive(false);
         return (withExit, withoutExit);
+    }
+
+    /// <summary>
+    /// A screen's own template with an exit button, for a screen that raises its popups under itself. Build it under
+    /// a shown parent, such as the canvas, not under the hidden screen.
+    /// </summary>
+    public static GameObject BuildWithExit(Transform canvas)
+    {
+        var templates = Holder(canvas);
+        var withExit = PopUpTemplate(templates, "PopUp", mainButtonX: -130f);
+        templates.GameObject.SetActive(false);
+        return withExit;
+    }
+
+    // The holder is hidden only once its templates are built: a template that never woke is copied with its buttons
+    // and labels still wired to the template instead of the copy.
+    private static Transform Holder(Transform canvas)
+    {
+        var templates = UiBuilder.CreateRect(canvas, "Templates");
+        templates.Stretch();
+        return templates.Transform;
     }
 
     private static GameObject PopUpTemplate(Transform templates, string name, float mainButtonX)
