@@ -75,12 +75,12 @@ public static class MainMenuScene
             () => menu.OpenMenu("LevelSelection"));
 
         var modes = screen.GameObject.AddComponent<MissionSelection>();
-        var row = new Vector2(205f, 64f);
-        MenuArt.Action(screen, "Store", "STORE", IconShape.Cart, MenuArt.Calm, new Vector2(-440f, -62f), row, () => menu.OpenMenu("CashStore"));
-        MenuArt.Action(screen, "Weapons", "WEAPONS", IconShape.Star, MenuArt.Calm, new Vector2(-220f, -62f), row, weapons.OpenCarousel);
+        var row = new Vector2(226f, 64f);
+        MenuArt.Action(screen, "Store", "STORE", IconShape.Cart, MenuArt.Calm, new Vector2(-464f, -62f), row, () => menu.OpenMenu("CashStore"));
+        MenuArt.Action(screen, "Weapons", "WEAPONS", IconShape.Circle, MenuArt.Calm, new Vector2(-232f, -62f), row, weapons.OpenCarousel);
         MenuArt.Action(screen, "Modes", "MODES", IconShape.SteeringWheel, MenuArt.Calm, new Vector2(0f, -62f), row, modes.LoadLevelMode);
-        MenuArt.Action(screen, "Settings", "SETTINGS", IconShape.Gear, MenuArt.Calm, new Vector2(220f, -62f), row, () => menu.OpenMenu("Settings"));
-        MenuArt.Action(screen, "FreeCash", "FREE CASH", IconShape.Coin, MenuArt.BusYellow, new Vector2(440f, -62f), row, menu.ShowRewardVideos);
+        MenuArt.Action(screen, "Settings", "SETTINGS", IconShape.Gear, MenuArt.Calm, new Vector2(232f, -62f), row, () => menu.OpenMenu("Settings"));
+        MenuArt.Action(screen, "FreeCash", "FREE CASH", IconShape.Coin, MenuArt.BusYellow, new Vector2(464f, -62f), row, menu.ShowRewardVideos);
 
         var small = new Vector2(260f, 54f);
         MenuArt.Action(screen, "RateUs", "RATE US", IconShape.Star, MenuArt.Muted, new Vector2(-280f, -140f), small, () => menu.OpenMenu("RateUs"));

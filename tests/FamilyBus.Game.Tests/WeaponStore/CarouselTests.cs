@@ -127,7 +127,7 @@ public sealed class CarouselTests : IDisposable
     }
 
     [Fact]
-    public void BackWalksFromTheListToTheCarouselToTheMainMenu()
+    public void BackWalksFromTheListToTheCarouselToTheMainMenuAndStartTakesTheWeaponToTheLevels()
     {
         game.OpenCarousel();
         game.Press(Key.L);
@@ -145,6 +145,7 @@ public sealed class CarouselTests : IDisposable
         game.WaitFor("ALL WEAPONS");
         game.Click("START");
         game.WaitFor("CHOOSE A LEVEL");
+        Assert.Equal("Car1", PlayerPrefs.GetString("_Equiped"));
         Assert.False(game.Find("WeaponStage")!.ActiveSelf);
     }
 

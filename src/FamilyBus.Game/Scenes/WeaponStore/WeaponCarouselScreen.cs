@@ -74,12 +74,13 @@ internal static class WeaponCarouselScreen
         carousel.buyBtn = MenuArt.Action(panel, "Buy", "BUY", IconShape.Coin, MenuArt.Go, new Vector2(0f, -50f), new Vector2(190f, 64f), carousel.PurchaseWeapon);
         carousel.buyBtn.Shortcut = Key.Enter;
         carousel.buyBtn.PadShortcut = Key.PadSouth;
-        // Start takes the player to the levels, where the weapon is carried.
+        // Start takes the weapon on show into the levels: it is equipped, then the level list opens.
         carousel.startgamebtn = MenuArt.Action(panel, "Start", "START", IconShape.Play, MenuArt.Go, new Vector2(0f, -50f), new Vector2(190f, 64f),
-            () => menu.OpenMenu("LevelSelection"));
+            carousel.EquipWeapon);
+        carousel.startgamebtn.OnClick.AddListener(() => menu.OpenMenu("LevelSelection"));
         carousel.startgamebtn.Shortcut = Key.Enter;
         carousel.startgamebtn.PadShortcut = Key.PadSouth;
-        MenuArt.Paragraph(panel, "Keys", "ENTER BUYS, ARROWS TURN", 16, new Vector2(0f, -105f), new Vector2(200f, 30f));
+        MenuArt.Paragraph(panel, "Keys", "ENTER BUYS, ARROWS BROWSE, L LISTS ALL", 15, new Vector2(0f, -100f), new Vector2(200f, 40f));
     }
 
     private static void BuildStatsPanel(Transform screen, WeaponCard card)
