@@ -10,7 +10,7 @@ namespace FamilyBus.Game.Scenes.Content;
 /// <summary>The weapons list of the catalogue, each row checked where it stands.</summary>
 internal static class WeaponCatalogue
 {
-    public const string Starter = "Car1";
+    private const string Starter = WeaponUIController.StarterWeapon;
 
     // A weapon's name is its key in the save data, so a name equal to another key would overwrite that key.
     private static readonly HashSet<string> ReservedKeys =

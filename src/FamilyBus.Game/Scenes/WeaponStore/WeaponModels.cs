@@ -39,8 +39,6 @@ internal static class WeaponModels
         return parts.ToMesh(weaponName);
     }
 
-    public static IReadOnlyCollection<string> Names => Builders.Keys;
-
     private static void ToyBlaster(WeaponParts p)
     {
         var blue = Color.FromHex("#2F7DE1");
