@@ -11,8 +11,8 @@ using FamilyBus.Game.Shell;
 namespace FamilyBus.Game.Scenes;
 
 /// <summary>
-/// "MainMenuUI": the main menu, level selection with the first-run tutorial, the cash store, the settings and quit
-/// panels, the loading screen and the two popup templates, all on one canvas.
+/// "MainMenuUI": the main menu, level selection with the first-run tutorial, the cash store, the two weapon screens,
+/// the settings and quit panels, the loading screen and the two popup templates, all on one canvas.
 /// </summary>
 public static class MainMenuScene
 {
