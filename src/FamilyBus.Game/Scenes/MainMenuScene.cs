@@ -5,13 +5,14 @@ using FamilyBus.Game.Audio;
 using FamilyBus.Game.Economy;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.Menus;
+using FamilyBus.Game.Scenes.WeaponStore;
 using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes;
 
 /// <summary>
-/// "MainMenuUI": the main menu, level selection with the first-run tutorial, the cash store, the settings and quit
-/// panels, the loading screen and the two popup templates, all on one canvas.
+/// "MainMenuUI": the main menu, level selection with the first-run tutorial, the cash store, the two weapon screens,
+/// the settings and quit panels, the loading screen and the two popup templates, all on one canvas.
 /// </summary>
 public static class MainMenuScene
 {
@@ -30,14 +31,19 @@ public static class MainMenuScene
         var menu = canvas.GameObject.AddComponent<MainUIController>();
         var tutorial = canvas.GameObject.AddComponent<MainMenuTutorial>();
         canvas.GameObject.AddComponent<MenuBackKey>().menu = menu;
-        MenuArt.Veil(canvas.Transform);
+        var veil = MenuArt.Veil(canvas.Transform);
 
         var main = Screen(canvas.Transform, "MainMenu");
         var levels = Screen(canvas.Transform, "LevelSelection");
         var store = Screen(canvas.Transform, "CashStore");
-        menu.MenuScreens = [main, levels, store];
+        var carousel = Screen(canvas.Transform, "Weapons");
+        var list = Screen(canvas.Transform, "WeaponList");
+        // The weapon screens join the list the menu hides, so opening any menu screen puts them away too.
+        menu.MenuScreens = [main, levels, store, carousel, list];
+        var weapons = WeaponScreensBuilder.Build(canvas.GameObject, veil, menu, carousel, list);
+        canvas.GameObject.GetComponent<MenuBackKey>()!.weapons = weapons;
 
-        var play = BuildMainScreen(main.Transform, menu);
+        var play = BuildMainScreen(main.Transform, menu, weapons);
         var (firstLevel, start) = BuildLevelScreen(levels.Transform, menu);
         BuildStoreScreen(store.Transform, menu, tutorial);
 
@@ -59,7 +65,7 @@ public static class MainMenuScene
         return screen.GameObject;
     }
 
-    private static Button BuildMainScreen(Transform screen, MainUIController menu)
+    private static Button BuildMainScreen(Transform screen, MainUIController menu, WeaponScreens weapons)
     {
         MenuArt.Label(screen, "Title", "FAMILY BUS", 96, new Vector2(0f, 232f), 900f, MenuArt.BusYellow, bold: true);
         var underline = UiBuilder.CreateImage(screen, "Underline", MenuArt.BusYellow, GeneratedSprites.Panel(4), new Vector2(420f, 8f));
@@ -70,11 +76,12 @@ public static class MainMenuScene
             () => menu.OpenMenu("LevelSelection"));
 
         var modes = screen.GameObject.AddComponent<MissionSelection>();
-        var row = new Vector2(230f, 64f);
-        MenuArt.Action(screen, "Store", "STORE", IconShape.Cart, MenuArt.Calm, new Vector2(-375f, -62f), row, () => menu.OpenMenu("CashStore"));
-        MenuArt.Action(screen, "Modes", "MODES", IconShape.SteeringWheel, MenuArt.Calm, new Vector2(-125f, -62f), row, modes.LoadLevelMode);
-        MenuArt.Action(screen, "Settings", "SETTINGS", IconShape.Gear, MenuArt.Calm, new Vector2(125f, -62f), row, () => menu.OpenMenu("Settings"));
-        MenuArt.Action(screen, "FreeCash", "FREE CASH", IconShape.Coin, MenuArt.BusYellow, new Vector2(375f, -62f), row, menu.ShowRewardVideos);
+        var row = new Vector2(226f, 64f);
+        MenuArt.Action(screen, "Store", "STORE", IconShape.Cart, MenuArt.Calm, new Vector2(-464f, -62f), row, () => menu.OpenMenu("CashStore"));
+        MenuArt.Action(screen, "Weapons", "WEAPONS", IconShape.Circle, MenuArt.Calm, new Vector2(-232f, -62f), row, weapons.OpenCarousel);
+        MenuArt.Action(screen, "Modes", "MODES", IconShape.SteeringWheel, MenuArt.Calm, new Vector2(0f, -62f), row, modes.LoadLevelMode);
+        MenuArt.Action(screen, "Settings", "SETTINGS", IconShape.Gear, MenuArt.Calm, new Vector2(232f, -62f), row, () => menu.OpenMenu("Settings"));
+        MenuArt.Action(screen, "FreeCash", "FREE CASH", IconShape.Coin, MenuArt.BusYellow, new Vector2(464f, -62f), row, menu.ShowRewardVideos);
 
         var small = new Vector2(260f, 54f);
         MenuArt.Action(screen, "RateUs", "RATE US", IconShape.Star, MenuArt.Muted, new Vector2(-280f, -140f), small, () => menu.OpenMenu("RateUs"));

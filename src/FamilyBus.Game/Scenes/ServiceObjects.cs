@@ -2,6 +2,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Audio;
 using FamilyBus.Game.Ads;
 using FamilyBus.Game.Audio;
+using FamilyBus.Game.Economy;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Shell;
 
@@ -16,6 +17,19 @@ public static class ServiceObjects
         new GameObject("StoreManager").AddComponent<StoreManager>();
         var mission = new GameObject("MissionManager").AddComponent<MissionManager>();
         mission.cashReward = catalogue.cashReward;
+        AddWeaponInventory(catalogue);
+    }
+
+    /// <summary>The inventory wakes only once its catalogue is set, since waking is when it writes the new weapons' keys.</summary>
+    private static void AddWeaponInventory(Catalogue catalogue)
+    {
+        var obj = new GameObject("WeaponsStoreController");
+        obj.SetActive(false);
+        var inventory = obj.AddComponent<WeaponsStoreController>();
+        inventory.AllWeapons = catalogue.AllWeapons;
+        inventory.GrenadePrice = catalogue.GrenadePrice;
+        inventory.GrenadeCount = catalogue.GrenadeCount;
+        obj.SetActive(true);
     }
 
     /// <summary>The sound controller with its music channel, horn channel and every clip it plays.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using FamilyBus.Engine;
+using FamilyBus.Game.Economy;
 
 namespace FamilyBus.Game.Shell;
 
@@ -44,6 +45,7 @@ public sealed class MainMenuTutorial : Behaviour
         DisableAll();
         PlayerPrefs.SetString(PrefKeys.RemoveAds, "true");
         StoreManager.Instance!.addCoins(10000);
+        WeaponsStoreController.Instance!.UnlockAllWeapons();
         PlayerPrefs.SetString(PrefKeys.UnlockedAll, "true");
         FindObjectOfType<MainUIController>()?.updateTotalCoinsText();
     }

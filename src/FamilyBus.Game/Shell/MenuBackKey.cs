@@ -1,4 +1,5 @@
 using FamilyBus.Engine;
+using FamilyBus.Game.Economy;
 
 namespace FamilyBus.Game.Shell;
 
@@ -9,6 +10,7 @@ namespace FamilyBus.Game.Shell;
 public sealed class MenuBackKey : Behaviour
 {
     public MainUIController menu = null!;
+    public WeaponScreens? weapons;
 
     protected override void Update()
     {
@@ -17,6 +19,7 @@ public sealed class MenuBackKey : Behaviour
         if (popUps.Length > 0) popUps[^1].ClosePopUp();
         else if (menu.SoundSettingPanel.ActiveSelf) menu.OpenMenu("ExitSettings");
         else if (menu.ExitPanel.ActiveSelf) menu.NoBtnPressed();
+        else if (weapons is { IsShowing: true }) weapons.Back();
         else menu.BackButtonPressed();
     }
 

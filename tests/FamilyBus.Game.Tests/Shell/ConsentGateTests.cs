@@ -48,7 +48,12 @@ public sealed class ConsentGateTests : IDisposable
     {
         var store = new WriteRecorder();
         using var run = GameBoot.Start(new RuntimeOptions { Prefs = store, Seed = 1 });
-        Assert.Equal(["PrivacyPolicy", "TotalCoins", "TotalXP", "SetInitialCurrency", "UpdateReferenceSet", "unlockedMissions"], store.Written);
+        Assert.Equal(
+            [
+                "PrivacyPolicy", "TotalCoins", "TotalXP", "SetInitialCurrency", "UpdateReferenceSet", "unlockedMissions",
+                "Car1", "Pistol", "Shotgun", "Rifle", "Sniper", "Launcher", "totalGrenades", "SetWeaponsRef",
+            ],
+            store.Written);
     }
 
     private sealed class WriteRecorder : IPrefsStore

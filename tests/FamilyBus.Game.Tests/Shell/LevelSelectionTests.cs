@@ -1,5 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
+using FamilyBus.Game.Economy;
 using FamilyBus.Game.Shell;
 using FamilyBus.Testing;
 
@@ -150,5 +151,6 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(2, game.VisibleTexts.Count(t => t == "22000"));   // the badge and the store's own balance
         Assert.Equal("true", PlayerPrefs.GetString("remove_ads"));
         Assert.Equal("true", PlayerPrefs.GetString("unlockedAll"));
+        Assert.All(WeaponsStoreController.Instance!.AllWeapons, w => Assert.Equal("Purchase", PlayerPrefs.GetString(w.WeaponName)));
     }
 }

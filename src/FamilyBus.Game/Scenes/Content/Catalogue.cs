@@ -1,36 +1,54 @@
 using FamilyBus.Engine;
+using FamilyBus.Game.Economy;
+using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Shell;
-using YamlDotNet.Core;
-using YamlDotNet.Serialization;
 
 namespace FamilyBus.Game.Scenes.Content;
 
-/// <summary>Prices and rewards from content/catalogue.yaml.</summary>
+/// <summary>Prices and rewards from content/catalogue.yaml: the level rewards and the weapons store.</summary>
 public sealed class Catalogue
 {
     public const string FileName = "catalogue.yaml";
 
     public int[] cashReward { get; init; } = [];
 
+    public Weapons[] AllWeapons { get; init; } = [];
+
+    public int GrenadePrice { get; init; }
+
+    public int GrenadeCount { get; init; }
+
     public static Catalogue Load(string contentRoot)
     {
         var path = Path.Combine(contentRoot, FileName);
-        var text = ContentFile.Read(path, FileName);
-        Catalogue catalogue;
-        try
-        {
-            var deserializer = new DeserializerBuilder().Build();
-            catalogue = deserializer.Deserialize<Catalogue?>(text) ?? new Catalogue();
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(FileName, (int)e.Start.Line, (int)e.Start.Column, e.InnerException?.Message ?? e.Message);
-        }
+        var source = new YamlSource(FileName, "the level rewards, the weapons and the grenades");
+        var root = new YamlFields(source, source.LoadDocument(ContentFile.Read(path, FileName)), "the catalogue",
+            "cashReward", "weapons", "grenadePrice", "grenadeCount");
+
+        var rewards = root.Required("cashReward", "one cash reward per level");
+        var cashReward = source.List(rewards, "cashReward").Children.Select(r => NotNegative(source, r, "a cash reward")).ToArray();
         // A reward is looked up for the level after the one completed, so every level index needs one.
-        if (catalogue.cashReward.Length < MissionManager.totalNoOfLevels + 1)
-            throw new ContentException(FileName, 0, 0, $"cashReward has {catalogue.cashReward.Length} entries, expected one per level ({MissionManager.totalNoOfLevels + 1})");
-        if (catalogue.cashReward.Any(r => r < 0))
-            throw new ContentException(FileName, 0, 0, "cashReward entries must not be negative");
-        return catalogue;
+        if (cashReward.Length < MissionManager.totalNoOfLevels + 1)
+            throw source.Error(rewards, $"cashReward has {cashReward.Length} entries, expected one per level ({MissionManager.totalNoOfLevels + 1})");
+
+        return new Catalogue
+        {
+            cashReward = cashReward,
+            AllWeapons = WeaponCatalogue.Read(source, root.Required("weapons", "the list of weapons in the store")),
+            GrenadePrice = NotNegative(source, root.Required("grenadePrice", "the price of one grenade purchase"), "grenadePrice"),
+            GrenadeCount = Positive(source, root.Required("grenadeCount", "how many grenades one purchase gives"), "grenadeCount"),
+        };
+    }
+
+    internal static int NotNegative(YamlSource source, YamlDotNet.RepresentationModel.YamlNode node, string what)
+    {
+        var value = source.Int(node, what);
+        return value >= 0 ? value : throw source.Error(node, $"{what} must not be negative, not {value}");
+    }
+
+    private static int Positive(YamlSource source, YamlDotNet.RepresentationModel.YamlNode node, string what)
+    {
+        var value = source.Int(node, what);
+        return value > 0 ? value : throw source.Error(node, $"{what} must be above 0, not {value}");
     }
 }

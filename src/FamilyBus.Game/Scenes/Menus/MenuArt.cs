@@ -28,11 +28,12 @@ internal static class MenuArt
     }
 
     /// <summary>A veil over the 3D city, darkest at the top where the title sits, so the menu reads over the view.</summary>
-    public static void Veil(Transform canvas)
+    public static GameObject Veil(Transform canvas)
     {
         var veil = UiBuilder.CreateImage(canvas, "Veil", Color.White, Gradient(Ink.WithAlpha(0.82f), Ink.WithAlpha(0.3f)));
         veil.RectTransform!.Stretch();
         veil.RaycastTarget = false;
+        return veil.GameObject;
     }
 
     private static void Skyline(Transform sky)

@@ -16,10 +16,9 @@ public static class PopUpTemplates
 
     public static (GameObject PopUp, GameObject PopUp2) Build(Transform canvas)
     {
-        var templates = UiBuilder.CreateRect(canvas, "Templates");
-        templates.Stretch();
-        var withExit = PopUpTemplate(templates.Transform, "PopUp", mainButtonX: -130f, Regular);
-        var withoutExit = PopUpTemplate(templates.Transform, "PopUp2", mainButtonX: 0f, Regular);
+        var templates = Holder(canvas, "Templates");
+        var withExit = PopUpTemplate(templates, "PopUp", mainButtonX: -130f, Regular);
+        var withoutExit = PopUpTemplate(templates, "PopUp2", mainButtonX: 0f, Regular);
         templates.GameObject.SetActive(false);
         return (withExit, withoutExit);
     }
@@ -27,11 +26,31 @@ public static class PopUpTemplates
     /// <summary>The page-not-opened popup's template, without an exit button, hidden under its own inactive folder.</summary>
     public static GameObject BuildWide(Transform canvas)
     {
-        var templates = UiBuilder.CreateRect(canvas, "WideTemplates");
-        templates.Stretch();
-        var wide = PopUpTemplate(templates.Transform, "PagePopUp", mainButtonX: 0f, Wide);
+        var templates = Holder(canvas, "WideTemplates");
+        var wide = PopUpTemplate(templates, "PagePopUp", mainButtonX: 0f, Wide);
         templates.GameObject.SetActive(false);
         return wide;
+    }
+
+    /// <summary>
+    /// A screen's own template with an exit button, for a screen that raises its popups under itself. Build it under
+    /// a shown parent, such as the canvas, not under the hidden screen.
+    /// </summary>
+    public static GameObject BuildWithExit(Transform canvas)
+    {
+        var templates = Holder(canvas, "Templates");
+        var withExit = PopUpTemplate(templates, "PopUp", mainButtonX: -130f, Regular);
+        templates.GameObject.SetActive(false);
+        return withExit;
+    }
+
+    // The holder is hidden only once its templates are built: a template that never woke is copied with its buttons
+    // and labels still wired to the template instead of the copy.
+    private static Transform Holder(Transform canvas, string name)
+    {
+        var templates = UiBuilder.CreateRect(canvas, name);
+        templates.Stretch();
+        return templates.Transform;
     }
 
     private static GameObject PopUpTemplate(Transform templates, string name, float mainButtonX, Vector2 size)
