@@ -1,5 +1,6 @@
 using FamilyBus.Cli;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Raylib.Statistics;
 using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
@@ -27,6 +28,24 @@ public static class GameProgram
         {
             Console.Error.WriteLine(e.Message);
             return Crashed;
+        }
+        catch (StatsFileException e)
+        {
+            Console.Error.WriteLine($"familybus: {e.Message}");
+            return Crashed;
+        }
+    }
+
+    private static FrameStatsCsv? OpenStats(ProgramOptions options)
+    {
+        if (options.Stats is null) return null;
+        try
+        {
+            return FrameStatsCsv.Create(options.Stats);
+        }
+        catch (IOException e)
+        {
+            throw new StatsFileException(e.Message, e);
         }
     }
 
@@ -56,7 +75,7 @@ public static class GameProgram
             else RunWindowed(runtime, options, opened.DataFolder);
             return 0;
         }
-        catch (Exception e) when (e is not WindowUnavailableException)
+        catch (Exception e) when (e is not WindowUnavailableException and not StatsFileException)
         {
             logFile.Write(new LogEntry(LogLevel.Error, $"the game stopped: {e}", 0));
             Console.Error.WriteLine($"familybus: the game stopped: {e.Message}{(logFile.Path is null ? "" : $" (details in {logFile.Path})")}");
@@ -73,7 +92,7 @@ public static class GameProgram
         var steps = ScriptParser.Parse(File.ReadAllText(options.Script!), Path.GetFileName(options.Script!));
         var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
         if (!options.Headless) EnsureDisplay();
-        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir));
+        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir), OpenStats(options));
         using var game = GameHost.Start(new GameHostOptions
         {
             DataDir = dataDir,
@@ -94,7 +113,7 @@ public static class GameProgram
     {
         var dataDir = PrefsStoreOpener.ResolveDataFolder(options.DataDir);
         if (!options.Headless) EnsureDisplay();
-        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir));
+        using var presentation = options.Headless ? null : new Presentation(WindowOptionsFor(options, dataDir), OpenStats(options));
         using var game = GameHost.Start(new GameHostOptions
         {
             DataDir = dataDir,
@@ -147,7 +166,7 @@ public static class GameProgram
 
     private static void RunWindowed(Runtime runtime, ProgramOptions options, string? dataFolder)
     {
-        using var presentation = new Presentation(WindowOptionsFor(options, dataFolder));
+        using var presentation = new Presentation(WindowOptionsFor(options, dataFolder), OpenStats(options));
         presentation.Driver.Attach(runtime);
         if (options.Screenshot is not null)
         {
@@ -155,8 +174,7 @@ public static class GameProgram
             presentation.Window.ScreenshotTaken += _ => Application.Quit();
         }
         while (presentation.Window.Step(options.FixedDt))
-        {
-        }
+            if (options.Seconds is { } seconds && Time.UnscaledTime >= seconds) break;
     }
 
     private static int ResetProgress(OpenedPrefsStore opened)

@@ -73,6 +73,8 @@ public sealed class Runtime : IDisposable
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    public FrameCosts LastFrameCosts { get; } = new();
+
     public int RunningRoutines => Routines.Count;
 
     public int LiveBehaviours => Lifecycle.LiveCount;
@@ -97,6 +99,7 @@ public sealed class Runtime : IDisposable
     {
         var c = Clock;
         current = this;
+        LastFrameCosts.BeginFrame();
         c.FrameCount++;
         c.UnscaledDeltaTime = Math.Clamp(realSeconds, 0f, c.MaximumDeltaTime);
         c.DeltaTime = c.UnscaledDeltaTime * c.TimeScale;
@@ -119,10 +122,13 @@ public sealed class Runtime : IDisposable
         foreach (var b in Lifecycle.LiveBehaviours())
             if (b.Callbacks.LateUpdate && b.IsLive) Guard(b, Callback.LateUpdate);
 
+        var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw?.Invoke();
+        LastFrameCosts.AddDraw(drawStart);
 
         RunDestroys();
         Scenes.EndOfFrame();
+        LastFrameCosts.EndFrame();
     }
 
     private void RunFixedSteps()
@@ -140,7 +146,9 @@ public sealed class Runtime : IDisposable
             {
                 foreach (var b in Lifecycle.LiveBehaviours())
                     if (b.Callbacks.FixedUpdate && b.IsLive) Guard(b, Callback.FixedUpdate);
+                var physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 foreach (var system in fixedSystems) system.FixedStep(c.FixedDeltaTime);
+                LastFrameCosts.AddPhysics(physicsStart);
             }
             finally
             {
