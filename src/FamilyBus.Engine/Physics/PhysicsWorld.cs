@@ -177,12 +177,19 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers)
     {
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, hits);
+        return [.. hits];
+    }
+
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers, List<RaycastHit> hits)
+    {
+        hits.Clear();
         Refresh();
-        if (!Ray(direction, maxDistance, out var unit)) return [];
+        if (!Ray(direction, maxDistance, out var unit)) return;
         filter.Set(layerMask, queryTriggers);
         candidates.Clear();
         World.DynamicTree.Query(candidates, (JVector)origin, (JVector)unit);
-        var hits = new List<RaycastHit>();
         foreach (var proxy in candidates)
         {
             if (!filter.Accepts(proxy)) continue;
@@ -191,20 +198,26 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (lambda > maxDistance || (lambda == 0f && normal == JVector.Zero)) continue;
             hits.Add(new RaycastHit(ColliderOf(shape.ShapeId)!, origin + unit * lambda, normal, lambda));
         }
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return [.. hits];
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggers queryTriggers)
     {
+        var found = new List<Collider>();
+        OverlapSphere(position, radius, layerMask, queryTriggers, found);
+        return [.. found];
+    }
+
+    public void OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggers queryTriggers, List<Collider> found)
+    {
+        found.Clear();
         Refresh();
-        if (!(radius >= 0f)) return [];
+        if (!(radius >= 0f)) return;
         filter.Set(layerMask, queryTriggers);
         var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
         candidates.Clear();
         World.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
-        var found = new List<Collider>();
         foreach (var proxy in candidates)
         {
             if (!filter.Accepts(proxy)) continue;
@@ -214,7 +227,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var collider = ColliderOf(shape.ShapeId)!;
             if (!found.Contains(collider)) found.Add(collider);
         }
-        return [.. found];
     }
 
     private Collider? ColliderOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
