@@ -182,7 +182,7 @@ public sealed class Renderer3D : IDisposable
             light = Rgb(sun.Color) * sun.Intensity;
         }
         var fog = new Vector3(environment.FogStartDistance, environment.FogEndDistance, environment.Fog ? 1f : 0f);
-        shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, Rgb(environment.FogColor), fog);
+        shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
     private void DrawBatches(int mask, Plane[] planes)
