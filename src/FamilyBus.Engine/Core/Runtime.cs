@@ -245,6 +245,11 @@ public sealed class Runtime : IDisposable
 
     internal event Action<Component>? ComponentDestroyed;
 
+    /// <summary>Raised when an object is switched on or off or moved to another parent: what takes part may have changed.</summary>
+    internal event Action? HierarchyChanged;
+
+    internal void OnHierarchyChanged() => HierarchyChanged?.Invoke();
+
     internal void OnComponentDestroyed(Component component) => ComponentDestroyed?.Invoke(component);
 
     internal void MarkPersistent(GameObject root) => root.Persistent = true;

@@ -32,6 +32,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly QueryFilter filter;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private bool dirty;
+    private bool hierarchyChanged;
     private bool ownershipDirty;
     private bool moversDirty;
     private int nextColliderId;
@@ -47,6 +48,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // Trigger shapes stay in the tree for queries and the trigger pass, but never become contact pairs.
         World.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerProxy(a) && !IsTriggerProxy(b);
         runtime.ComponentDestroyed += OnComponentDestroyed;
+        runtime.HierarchyChanged += OnHierarchyChanged;
     }
 
     public static PhysicsWorld Of(Runtime runtime) => runtime.Service(r =>
@@ -70,8 +72,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public void FixedStep(float dt)
     {
-        // Activation is not announced to components that are not behaviours, so every step looks again.
-        dirty = true;
+        // Switching and re-parenting are taken in here only, never by a query between steps, so ray casts in
+        // FixedUpdate see the world as the last step left it.
+        if (hierarchyChanged)
+        {
+            hierarchyChanged = false;
+            dirty = true;
+        }
         Refresh();
         PushTransforms(dt);
         if (moversDirty) CollectMovers();
@@ -101,6 +108,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     public void OnColliderChanged(Collider collider) => dirty = true;
+
+    // Switching an object on or off or re-parenting it changes which colliders take part and who owns them.
+    private void OnHierarchyChanged() => hierarchyChanged = true;
 
     public void OnRigidbodyChanged(Rigidbody rigidbody)
     {
@@ -580,6 +590,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Dispose()
     {
         runtime.ComponentDestroyed -= OnComponentDestroyed;
+        runtime.HierarchyChanged -= OnHierarchyChanged;
         World.Dispose();
     }
 }
