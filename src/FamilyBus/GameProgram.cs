@@ -1,5 +1,6 @@
 using FamilyBus.Cli;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Raylib.Statistics;
 using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
@@ -29,7 +30,7 @@ public static class GameProgram
             if (options.Autoplay) return RunAutopilot(options, sinks);
             return options.Script is not null ? RunScript(options, sinks) : RunGame(options, sinks);
         }
-        catch (Exception e) when (e is WindowUnavailableException or PrefsStoreInUseException)
+        catch (Exception e) when (e is WindowUnavailableException or PrefsStoreInUseException or StatsFileException)
         {
             logFile.Write(new LogEntry(LogLevel.Error, e.Message, 0));
             Console.Error.WriteLine($"familybus: {e.Message}");
@@ -40,6 +41,19 @@ public static class GameProgram
             logFile.Write(new LogEntry(LogLevel.Error, $"the game stopped: {e}", 0));
             Console.Error.WriteLine($"familybus: the game stopped: {FirstLine(e.Message)}{(logFile.Path is null ? "" : $" (details in {logFile.Path})")}");
             return Crashed;
+        }
+    }
+
+    private static FrameStatsCsv? OpenStats(ProgramOptions options)
+    {
+        if (options.Stats is null) return null;
+        try
+        {
+            return FrameStatsCsv.Create(options.Stats);
+        }
+        catch (IOException e)
+        {
+            throw new StatsFileException(e.Message, e);
         }
     }
 
@@ -113,7 +127,7 @@ public static class GameProgram
     {
         if (options.Headless) return null;
         EnsureDisplay();
-        return new Presentation(WindowOptionsFor(options, PrefsStoreOpener.ResolveDataFolder(options.DataDir)));
+        return new Presentation(WindowOptionsFor(options, PrefsStoreOpener.ResolveDataFolder(options.DataDir)), OpenStats(options));
     }
 
     private static GameHost StartHost(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks, Presentation? presentation) =>
@@ -170,7 +184,7 @@ public static class GameProgram
 
     private static void RunWindowed(Runtime runtime, ProgramOptions options, string? dataFolder)
     {
-        using var presentation = new Presentation(WindowOptionsFor(options, dataFolder));
+        using var presentation = new Presentation(WindowOptionsFor(options, dataFolder), OpenStats(options));
         presentation.Driver.Attach(runtime);
         if (options.Screenshot is not null)
         {
@@ -178,8 +192,7 @@ public static class GameProgram
             presentation.Window.ScreenshotTaken += _ => Application.Quit();
         }
         while (presentation.Window.Step(options.FixedDt))
-        {
-        }
+            if (options.Seconds is { } seconds && Time.UnscaledTime >= seconds) break;
     }
 
     private static int ResetProgress(OpenedPrefsStore opened)

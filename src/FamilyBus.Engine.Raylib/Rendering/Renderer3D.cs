@@ -36,6 +36,7 @@ public sealed class Renderer3D : IDisposable
     private int batchDraws;
     private int objectDraws;
     private int culled;
+    private int triangles;
 
     public Renderer3D()
     {
@@ -59,12 +60,12 @@ public sealed class Renderer3D : IDisposable
     {
         var world = RenderWorld.Of(runtime);
         var environment = RenderEnvironment.Of(runtime);
-        batchDraws = objectDraws = culled = 0;
+        batchDraws = objectDraws = culled = triangles = 0;
         batches.Refresh(world);
         SortCameras(world);
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
-        LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds);
+        LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles);
         if (++frames % SweepEveryFrames == 0)
         {
             meshes.Sweep();
@@ -181,7 +182,7 @@ public sealed class Renderer3D : IDisposable
             light = Rgb(sun.Color) * sun.Intensity;
         }
         var fog = new Vector3(environment.FogStartDistance, environment.FogEndDistance, environment.Fog ? 1f : 0f);
-        shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, Rgb(environment.FogColor), fog);
+        shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
     private void DrawBatches(int mask, Plane[] planes)
@@ -197,6 +198,7 @@ public sealed class Renderer3D : IDisposable
             shader.SetSurface(batch.Offset, batch.Scale, batch.Emission);
             Draw(batch.Mesh, batch.Texture, RlColor.White, Matrix4x4.Identity);
             batchDraws++;
+            triangles += batch.Mesh.TriangleCount;
         }
     }
 
@@ -219,6 +221,7 @@ public sealed class Renderer3D : IDisposable
             Draw(meshes.Get(mesh), surface?.MainTexture, ToRaylib(surface?.Color ?? EngineColor.White), Matrix4x4.Transpose(matrix));
             if (mirrored) Rlgl.SetCullFace(CullFront);
             objectDraws++;
+            triangles += mesh.TriangleCount;
         }
     }
 

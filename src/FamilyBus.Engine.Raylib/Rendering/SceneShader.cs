@@ -49,12 +49,14 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
+        uniform vec4 viewAxis;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 lit = albedo.rgb * fragLight + emission;
-            float distanceToEye = length(fragWorld - viewPosition);
+            // A flat (orthographic) view looks at everything from the same height, so its fog goes by depth.
+            float distanceToEye = viewAxis.w > 0.5 ? dot(fragWorld - viewPosition, viewAxis.xyz) : length(fragWorld - viewPosition);
             float fog = fogRange.z * clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
@@ -64,6 +66,7 @@ internal sealed class SceneShader : IDisposable
     private readonly int lightColor;
     private readonly int ambientColor;
     private readonly int textureTransform;
+    private readonly int viewAxis;
     private readonly int emission;
     private readonly int viewPosition;
     private readonly int fogColor;
@@ -84,13 +87,18 @@ internal sealed class SceneShader : IDisposable
         viewPosition = Location("viewPosition");
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
+        viewAxis = Location("viewAxis");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets what stays the same for a whole camera: light, fog and the eye's position.</summary>
-    public void SetScene(Vector3 direction, Vector3 light, Vector3 ambient, Vector3 eye, Vector3 fog, Vector3 fogStartEndOn)
+    /// <summary>
+    /// Sets what stays the same for a whole camera: light, fog and the eye's position; a flat view's fog goes by depth
+    /// along <paramref name="forward"/>.
+    /// </summary>
+    public void SetScene(Vector3 direction, Vector3 light, Vector3 ambient, Vector3 eye, Vector3 forward, bool flat, Vector3 fog, Vector3 fogStartEndOn)
     {
+        Raylib_cs.Raylib.SetShaderValue(Shader, viewAxis, new Vector4(forward, flat ? 1f : 0f), ShaderUniformDataType.Vec4);
         Set(lightDirection, direction);
         Set(lightColor, light);
         Set(ambientColor, ambient);

@@ -99,23 +99,28 @@ public sealed class UiPainter : IDisposable
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(gpu.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var turn = raw.UvTurn * EngineMath.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(turn);
         for (var i = 0; i < segments; i++)
         {
             // Angles climb anticlockwise on screen, the way raylib keeps its triangles.
             var a = 2f * MathF.PI * i / segments;
             var b = 2f * MathF.PI * (i + 1) / segments;
-            RawVertex(new Vector2(0.5f, 0.5f), rect, uv, flip);
-            RawVertex(new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f - 0.5f * MathF.Sin(a)), rect, uv, flip);
-            RawVertex(new Vector2(0.5f + 0.5f * MathF.Cos(b), 0.5f - 0.5f * MathF.Sin(b)), rect, uv, flip);
+            RawVertex(new Vector2(0.5f, 0.5f), rect, uv, flip, sin, cos);
+            RawVertex(new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f - 0.5f * MathF.Sin(a)), rect, uv, flip, sin, cos);
+            RawVertex(new Vector2(0.5f + 0.5f * MathF.Cos(b), 0.5f - 0.5f * MathF.Sin(b)), rect, uv, flip, sin, cos);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void RawVertex(Vector2 at, Rect rect, Rect uv, bool flip)
+    /// <summary>A vertex at <paramref name="at"/> (0–1, y down) of the rectangle, sampling the texture turned about the UV rect's centre.</summary>
+    private static void RawVertex(Vector2 at, Rect rect, Rect uv, bool flip, float sin, float cos)
     {
-        var v = uv.Y + at.Y * uv.Height;
-        Rlgl.TexCoord2f(uv.X + at.X * uv.Width, flip ? 1f - v : v);
+        var o = at - new Vector2(0.5f);
+        var turned = new Vector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos) + new Vector2(0.5f);
+        var v = uv.Y + turned.Y * uv.Height;
+        Rlgl.TexCoord2f(uv.X + turned.X * uv.Width, flip ? 1f - v : v);
         Rlgl.Vertex2f(rect.X + at.X * rect.Width, rect.Y + at.Y * rect.Height);
     }
 

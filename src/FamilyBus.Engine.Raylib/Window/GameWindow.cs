@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using FamilyBus.Engine.Raylib.Rendering;
+using FamilyBus.Engine.Raylib.Statistics;
 using Raylib_cs;
 
 namespace FamilyBus.Engine.Raylib.Window;
@@ -7,7 +9,8 @@ namespace FamilyBus.Engine.Raylib.Window;
 /// The desktop window and its frame loop. Each frame it reads input into the runtime, runs the runtime's frame,
 /// and draws inside it after LateUpdate: the 3D scene, then every overlay painter (the UI), then any screenshot
 /// that is due. F11 switches full screen, F12 writes a screenshot. The loop ends when the window is closed or the
-/// game calls Application.Quit.
+/// game calls Application.Quit. F3 shows the frame statistics over everything, which <see cref="Statistics"/> gathers
+/// whether shown or not.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -17,6 +20,8 @@ public sealed class GameWindow : IDisposable
     private Runtime? runtime;
     private FramePacer? pacer;
     private bool open;
+    private bool showStats;
+    private long lastFrameEnd;
 
     public GameWindow(WindowOptions? options = null) => Options = options ?? new WindowOptions();
 
@@ -35,6 +40,8 @@ public sealed class GameWindow : IDisposable
     public List<Action> OverlayPainters { get; } = [];
 
     public bool IsOpen => open;
+
+    public FrameStatistics Statistics { get; } = new();
 
     public Renderer3D Renderer => renderer ?? throw new InvalidOperationException("the window is not open yet; call Open first");
 
@@ -96,11 +103,25 @@ public sealed class GameWindow : IDisposable
         pacer?.WaitForNextFrame();
         UpdateScreenSize(target);
         target.RunFrame(frameSeconds ?? Raylib_cs.Raylib.GetFrameTime());
+        RecordFrame(target);
         // Read from the frame's input, which keeps presses between frames; raylib's own query forgets them.
         if (target.InputState.WentDown(Key.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (target.InputState.WentDown(Key.F3)) showStats = !showStats;
         if (target.InputState.WentDown(Key.F12))
             pendingShots.Add((Path.Combine(Options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), $"familybus-{DateTime.Now:yyyyMMdd-HHmmss}.png"), double.NegativeInfinity, true));
         return true;
+    }
+
+    /// <summary>Times the frame from the end of the one before, so waiting for the display counts as a player sees it.</summary>
+    private void RecordFrame(Runtime target)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var since = lastFrameEnd;
+        lastFrameEnd = now;
+        if (since == 0) return;
+        var drawn = Renderer.LastFrame;
+        var costs = target.LastFrameCosts;
+        Statistics.Add(new FrameSample((double)(now - since) / Stopwatch.Frequency, drawn.DrawCalls, drawn.Triangles, costs.PhysicsSeconds, costs.ScriptSeconds));
     }
 
     /// <summary>Writes the next drawn frame, UI included, to a PNG file.</summary>
@@ -138,6 +159,7 @@ public sealed class GameWindow : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         Renderer.Render(target);
         foreach (var painter in OverlayPainters) painter();
+        if (showStats) FrameStatsOverlay.Paint(Statistics.Latest, Renderer.LastFrame.DrawCalls, Renderer.LastFrame.Triangles);
         WriteDueScreenshots(Time.UnscaledTime);
         notice?.Draw();
         Raylib_cs.Raylib.EndDrawing();

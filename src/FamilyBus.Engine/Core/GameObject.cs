@@ -57,6 +57,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value || Destroyed) return;
         activeSelf = value;
+        Runtime.Current.OnHierarchyChanged();
         Runtime.Current.Lifecycle.SyncTree(this);
     }
 

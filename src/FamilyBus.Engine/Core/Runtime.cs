@@ -76,6 +76,8 @@ public sealed class Runtime : IDisposable
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    public FrameCosts LastFrameCosts { get; } = new();
+
     public int RunningRoutines => Routines.Count;
 
     public int LiveBehaviours => Lifecycle.LiveCount;
@@ -100,6 +102,7 @@ public sealed class Runtime : IDisposable
     {
         var c = Clock;
         current = this;
+        LastFrameCosts.BeginFrame();
         c.FrameCount++;
         c.UnscaledDeltaTime = Math.Clamp(realSeconds, 0f, c.MaximumDeltaTime);
         c.DeltaTime = c.UnscaledDeltaTime * c.TimeScale;
@@ -122,10 +125,13 @@ public sealed class Runtime : IDisposable
         foreach (var b in Lifecycle.LiveBehaviours())
             if (b.Callbacks.LateUpdate && b.IsLive) Guard(b, Callback.LateUpdate);
 
+        var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw?.Invoke();
+        LastFrameCosts.AddDraw(drawStart);
 
         RunDestroys();
         Scenes.EndOfFrame();
+        LastFrameCosts.EndFrame();
     }
 
     private void RunFixedSteps()
@@ -143,7 +149,9 @@ public sealed class Runtime : IDisposable
             {
                 foreach (var b in Lifecycle.LiveBehaviours())
                     if (b.Callbacks.FixedUpdate && b.IsLive) Guard(b, Callback.FixedUpdate);
+                var physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 foreach (var system in fixedSystems) system.FixedStep(c.FixedDeltaTime);
+                LastFrameCosts.AddPhysics(physicsStart);
             }
             finally
             {
@@ -239,6 +247,11 @@ public sealed class Runtime : IDisposable
     internal void Unregister(GameObject obj) => objects.Remove(obj);
 
     internal event Action<Component>? ComponentDestroyed;
+
+    /// <summary>Raised when an object is switched on or off or moved to another parent: what takes part may have changed.</summary>
+    internal event Action? HierarchyChanged;
+
+    internal void OnHierarchyChanged() => HierarchyChanged?.Invoke();
 
     internal void OnComponentDestroyed(Component component) => ComponentDestroyed?.Invoke(component);
 

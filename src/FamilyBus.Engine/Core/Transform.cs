@@ -156,6 +156,7 @@ public sealed class Transform : Component
             Rotation = rotation;
             localScale = newParent is null ? scale : scale / SafeScale(newParent.LossyScale);
         }
+        Runtime.Current.OnHierarchyChanged();
         if (wasActive != GameObject.ActiveInHierarchy) Runtime.Current.Lifecycle.SyncTree(GameObject);
     }
 

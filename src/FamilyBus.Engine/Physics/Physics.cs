@@ -37,5 +37,18 @@ public static class Physics
         QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
         World.OverlapSphere(position, radius, layerMask, queryTriggers);
 
+    /// <summary>
+    /// Every hit along a ray into <paramref name="results"/>, nearest first, cleared beforehand; for code that casts
+    /// every frame and must not allocate.
+    /// </summary>
+    public static void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
+        int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
+        World.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, results);
+
+    /// <summary>Every collider that overlaps a sphere into <paramref name="results"/>, cleared beforehand, without allocating.</summary>
+    public static void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
+        World.OverlapSphere(position, radius, layerMask, queryTriggers, results);
+
     private static PhysicsWorld World => PhysicsWorld.Of(Runtime.Current);
 }

@@ -32,6 +32,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly QueryFilter filter;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private bool dirty;
+    private bool hierarchyChanged;
     private bool ownershipDirty;
     private bool moversDirty;
     private int nextColliderId;
@@ -47,6 +48,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // Trigger shapes stay in the tree for queries and the trigger pass, but never become contact pairs.
         World.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerProxy(a) && !IsTriggerProxy(b);
         runtime.ComponentDestroyed += OnComponentDestroyed;
+        runtime.HierarchyChanged += OnHierarchyChanged;
     }
 
     public static PhysicsWorld Of(Runtime runtime) => runtime.Service(r =>
@@ -70,8 +72,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public void FixedStep(float dt)
     {
-        // Activation is not announced to components that are not behaviours, so every step looks again.
-        dirty = true;
+        // Switching and re-parenting are taken in here only, never by a query between steps, so ray casts in
+        // FixedUpdate see the world as the last step left it.
+        if (hierarchyChanged)
+        {
+            hierarchyChanged = false;
+            dirty = true;
+        }
         Refresh();
         PushTransforms(dt);
         if (moversDirty) CollectMovers();
@@ -101,6 +108,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     public void OnColliderChanged(Collider collider) => dirty = true;
+
+    // Switching an object on or off or re-parenting it changes which colliders take part and who owns them.
+    private void OnHierarchyChanged() => hierarchyChanged = true;
 
     public void OnRigidbodyChanged(Rigidbody rigidbody)
     {
@@ -177,12 +187,19 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers)
     {
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, hits);
+        return [.. hits];
+    }
+
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers, List<RaycastHit> hits)
+    {
+        hits.Clear();
         Refresh();
-        if (!Ray(direction, maxDistance, out var unit)) return [];
+        if (!Ray(direction, maxDistance, out var unit)) return;
         filter.Set(layerMask, queryTriggers);
         candidates.Clear();
         World.DynamicTree.Query(candidates, (JVector)origin, (JVector)unit);
-        var hits = new List<RaycastHit>();
         foreach (var proxy in candidates)
         {
             if (!filter.Accepts(proxy)) continue;
@@ -191,20 +208,26 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (lambda > maxDistance || (lambda == 0f && normal == JVector.Zero)) continue;
             hits.Add(new RaycastHit(ColliderOf(shape.ShapeId)!, origin + unit * lambda, normal, lambda));
         }
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return [.. hits];
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggers queryTriggers)
     {
+        var found = new List<Collider>();
+        OverlapSphere(position, radius, layerMask, queryTriggers, found);
+        return [.. found];
+    }
+
+    public void OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggers queryTriggers, List<Collider> found)
+    {
+        found.Clear();
         Refresh();
-        if (!(radius >= 0f)) return [];
+        if (!(radius >= 0f)) return;
         filter.Set(layerMask, queryTriggers);
         var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
         candidates.Clear();
         World.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
-        var found = new List<Collider>();
         foreach (var proxy in candidates)
         {
             if (!filter.Accepts(proxy)) continue;
@@ -214,7 +237,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var collider = ColliderOf(shape.ShapeId)!;
             if (!found.Contains(collider)) found.Add(collider);
         }
-        return [.. found];
     }
 
     private Collider? ColliderOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
@@ -568,6 +590,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Dispose()
     {
         runtime.ComponentDestroyed -= OnComponentDestroyed;
+        runtime.HierarchyChanged -= OnHierarchyChanged;
         World.Dispose();
     }
 }

@@ -14,4 +14,10 @@ public sealed class RawImage : Graphic
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
     public bool Circular { get; set; }
+
+    /// <summary>
+    /// Degrees a circular image turns the part of the texture it shows about the centre of <see cref="UvRect"/>,
+    /// clockwise over the texture, so the picture on screen turns anticlockwise: a map turned to the way ahead.
+    /// </summary>
+    public float UvTurn { get; set; }
 }

@@ -10,8 +10,12 @@ namespace FamilyBus.Engine.UI;
 public sealed class UiSystem : IDisposable
 {
     private readonly Runtime runtime;
+    // Kept in draw order: a canvas is placed when it registers, and the order is checked each frame because a
+    // script may change a canvas's SortOrder at any time.
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> drawOrder = [];
     private readonly List<UiNode> nodes = [];
+    private readonly List<UiNode> walked = [];
     private readonly PointerRouter pointers;
     private readonly FocusNavigator focus;
     private readonly Dictionary<Key, Button> shortcutHolds = [];
@@ -43,17 +47,20 @@ public sealed class UiSystem : IDisposable
         return (UiLayout.ScreenRectOf(control.GameObject), canvas);
     }
 
-    /// <summary>The root canvases that draw this frame, bottom first.</summary>
-    public IReadOnlyList<Canvas> CanvasesInDrawOrder() =>
-        [.. canvases
-            .Where(c => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas)
-            .OrderBy(c => c.SortOrder)
-            .ThenBy(c => c.RegisteredOrder)];
+    /// <summary>The root canvases that draw this frame, bottom first; the list is reused by the next call.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        KeepSorted();
+        drawOrder.Clear();
+        foreach (var c in canvases)
+            if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy && c.IsRootCanvas) drawOrder.Add(c);
+        return drawOrder;
+    }
 
     /// <summary>Adds a canvas's enabled graphics in drawing order, each with its window rectangle.</summary>
     public void CollectGraphics(Canvas canvas, List<UiDrawItem> into)
     {
-        var walked = new List<UiNode>();
+        walked.Clear();
         UiTree.Walk(canvas, walked);
         foreach (var node in walked)
             foreach (var component in node.Object.Components)
@@ -133,7 +140,29 @@ public sealed class UiSystem : IDisposable
 
     internal void Register(Canvas canvas)
     {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvases.Contains(canvas)) return;
+        var at = canvases.Count;
+        while (at > 0 && DrawsAbove(canvases[at - 1], canvas)) at--;
+        canvases.Insert(at, canvas);
+    }
+
+    private static bool DrawsAbove(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegisteredOrder > b.RegisteredOrder;
+
+    /// <summary>An insertion sort: one pass when nothing changed, and little more when one canvas changed its order.</summary>
+    private void KeepSorted()
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAbove(canvases[j], canvas))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = canvas;
+        }
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);

@@ -19,6 +19,10 @@ public sealed class CharacterMotor : Behaviour
     private const int ResolvePasses = 3;
     private static readonly Vector3 Up = Vector3.UnitY;
 
+    // Reused by every query of a step: a crowd of walkers must not make garbage each frame.
+    private readonly List<Collider> touching = [];
+    private readonly List<RaycastHit> below = [];
+
     private Vector3 move;
     private Vector3 velocity;
     private bool jumpRequested;
@@ -215,7 +219,8 @@ public sealed class CharacterMotor : Behaviour
     private Vector3 PushOut(Vector3 position)
     {
         var (bottom, top) = Segment(position, CurrentHeight);
-        var found = Physics.OverlapSphere((bottom + top) * 0.5f, Vector3.Distance(bottom, top) * 0.5f + Radius + Skin, CollisionMask);
+        var found = touching;
+        Physics.OverlapSphere((bottom + top) * 0.5f, Vector3.Distance(bottom, top) * 0.5f + Radius + Skin, found, CollisionMask);
         var walkable = MathF.Cos(SlopeLimit * EngineMath.Deg2Rad);
         for (var pass = 0; pass < ResolvePasses; pass++)
         {
@@ -267,7 +272,8 @@ public sealed class CharacterMotor : Behaviour
 
     private bool GroundBelow(Vector3 origin, float reach, out RaycastHit ground)
     {
-        foreach (var hit in Physics.RaycastAll(origin, -Up, reach, CollisionMask))
+        Physics.RaycastAll(origin, -Up, reach, below, CollisionMask);
+        foreach (var hit in below)
         {
             if (IsOwn(hit.Collider)) continue;
             ground = hit;
@@ -289,7 +295,8 @@ public sealed class CharacterMotor : Behaviour
     {
         var (_, low) = Segment(position, CrouchHeight);
         var (_, high) = Segment(position, Height);
-        foreach (var collider in Physics.OverlapSphere((low + high) * 0.5f, Vector3.Distance(low, high) * 0.5f + Radius, CollisionMask))
+        Physics.OverlapSphere((low + high) * 0.5f, Vector3.Distance(low, high) * 0.5f + Radius, touching, CollisionMask);
+        foreach (var collider in touching)
         {
             if (IsOwn(collider)) continue;
             var nearest = ColliderGeometry.NearestOnSegment(collider, low, high);

@@ -6,22 +6,27 @@ using FamilyBus.Engine.UI;
 namespace FamilyBus.Kit.Minimap;
 
 /// <summary>
-/// The minimap: a camera straight above <see cref="Target"/> draws the city into a texture, shown in a round window
-/// on the HUD with the shown <see cref="MapMarker"/> icons over it where their objects are. The map turns with the
-/// target's heading, so up on the map is always ahead and the arrow in the middle always points up. Made by
-/// <see cref="Create"/>; hiding its object stops its camera too.
+/// The minimap: a camera straight above <see cref="Area"/> photographs the city once into a texture, and a round
+/// window on the HUD shows the part of that picture around <see cref="Target"/>, with the shown <see cref="MapMarker"/>
+/// icons over it where their objects are. The map turns with the target's heading, so up on the map is always ahead and
+/// the arrow in the middle always points up. Made by <see cref="Create"/>. Photographing once rather than drawing the
+/// city again every frame is what keeps the HUD cheap; traffic and people show only as markers.
 /// </summary>
 public sealed class MinimapView : Behaviour
 {
     private static readonly Vector3 Up = Vector3.UnitY;
 
+    // What the photograph leaves out: whatever moves, which would stay frozen where it stood at load.
+    private const int LiveLayers = (1 << KitLayers.Vehicle) | (1 << KitLayers.Character) | (1 << KitLayers.Trigger) | (1 << KitLayers.WayNode);
+
     private readonly List<Image> icons = [];
     private readonly List<MapMarker> drawn = [];
+    private bool surveyDrawn;
 
     /// <summary>What the map is centred on: the player, who rides along inside a vehicle.</summary>
     public Transform? Target { get; set; }
 
-    /// <summary>The camera that looks down on the city; it draws into <see cref="Texture"/>.</summary>
+    /// <summary>The camera that photographs <see cref="Area"/> from above into <see cref="Texture"/>; it switches itself off after one frame.</summary>
     public Camera MapCamera { get; private set; } = null!;
 
     public RenderTexture Texture { get; private set; } = null!;
@@ -33,23 +38,25 @@ public sealed class MinimapView : Behaviour
     public RectTransform IconLayer { get; private set; } = null!;
 
     /// <summary>How far from the target, in metres, the map reaches at its rim.</summary>
-    public float Range
-    {
-        get => MapCamera.OrthographicSize;
-        set => MapCamera.OrthographicSize = value;
-    }
+    public float Range { get; set; } = 60f;
 
-    /// <summary>How high above the target the camera looks down from; above the tallest building.</summary>
+    /// <summary>How high above the ground the camera looks down from; above the tallest building.</summary>
     public float Altitude { get; set; } = 150f;
+
+    /// <summary>
+    /// The ground the photograph covers, in world X (left to right) and Z (bottom to top); a square around its centre
+    /// as wide as its longer side. Empty shows no city, only the markers.
+    /// </summary>
+    public Rect Area { get; set; }
 
     /// <summary>The markers whose icons were laid out in the last frame.</summary>
     public IReadOnlyList<MapMarker> DrawnMarkers => drawn;
 
     /// <summary>
     /// Builds a round minimap of <paramref name="size"/> canvas units pinned to a corner of <paramref name="parent"/>
-    /// ((1, 1) the top right), drawn from a square texture of <paramref name="resolution"/> pixels.
+    /// ((1, 1) the top right), cut from a square photograph of <paramref name="resolution"/> pixels.
     /// </summary>
-    public static MinimapView Create(Transform parent, Vector2 corner, Vector2 offset, float size = 220f, int resolution = 256)
+    public static MinimapView Create(Transform parent, Vector2 corner, Vector2 offset, float size = 220f, int resolution = 1024)
     {
         var root = UiBuilder.CreateRect(parent, "MiniMap");
         root.Anchor(corner, offset, new Vector2(size, size));
@@ -77,6 +84,7 @@ public sealed class MinimapView : Behaviour
         camera.NearClip = 1f;
         camera.FarClip = 400f;
         camera.Depth = -10f;
+        camera.CullingMask = ~LiveLayers;
 
         var view = root.GameObject.AddComponent<MinimapView>();
         view.MapCamera = camera;
@@ -88,30 +96,64 @@ public sealed class MinimapView : Behaviour
 
     protected override void LateUpdate()
     {
+        KeepOrTakeDownSurvey();
         if (Target is null || Target.IsDestroyed) return;
-        PlaceCamera(Target);
-        LayOutIcons();
+        var heading = Heading(Target);
+        ShowAround(Target.Position, heading);
+        LayOutIcons(Target.Position, heading);
     }
 
-    private void PlaceCamera(Transform target)
+    /// <summary>The camera draws after LateUpdate: placed in one frame, it has drawn by the next and can go.</summary>
+    private void KeepOrTakeDownSurvey()
+    {
+        if (!MapCamera.Enabled) return;
+        if (surveyDrawn || Area.Width <= 0f || Area.Height <= 0f)
+        {
+            MapCamera.Enabled = false;
+            return;
+        }
+        var side = Side();
+        MapCamera.OrthographicSize = side * 0.5f;
+        var centre = Area.Center;
+        MapCamera.Transform.SetPositionAndRotation(new Vector3(centre.X, Altitude, centre.Y), EngineMath.LookRotation(-Up, Vector3.UnitZ));
+        surveyDrawn = true;
+    }
+
+    private float Side() => MathF.Max(Area.Width, Area.Height);
+
+    private static Vector3 Heading(Transform target)
     {
         var forward = target.Forward;
         var heading = new Vector3(forward.X, 0f, forward.Z);
-        heading = heading.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(heading);
-        MapCamera.Transform.SetPositionAndRotation(target.Position + Up * Altitude, EngineMath.LookRotation(-Up, heading));
+        return heading.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(heading);
+    }
+
+    /// <summary>Cuts the square around <paramref name="position"/> out of the photograph, turned so the heading is up.</summary>
+    private void ShowAround(Vector3 position, Vector3 heading)
+    {
+        if (Area.Width <= 0f || Area.Height <= 0f) return;
+        var side = Side();
+        var centre = Area.Center;
+        // The photograph has +X to the right and +Z up, its top row at the far edge.
+        var u = (position.X - centre.X) / side + 0.5f;
+        var v = 0.5f - (position.Z - centre.Y) / side;
+        var reach = Range / side;
+        Map.UvRect = new Rect(u - reach, v - reach, 2f * reach, 2f * reach);
+        Map.UvTurn = MathF.Atan2(heading.X, heading.Z) * EngineMath.Rad2Deg;
     }
 
     /// <summary>Puts one icon over the map for each shown marker inside the round window, or on its rim if it keeps to the edge.</summary>
-    private void LayOutIcons()
+    private void LayOutIcons(Vector3 position, Vector3 heading)
     {
         drawn.Clear();
         var size = IconLayer.CanvasRect.Size;
+        var right = new Vector3(heading.Z, 0f, -heading.X);
         foreach (var marker in MapMarkers.Of(Runtime.Current).Live)
         {
             if (marker.IsHidden || IsOnTarget(marker)) continue;
-            var viewport = MapCamera.WorldToViewportPoint(marker.Transform.Position);
-            // From the middle of the window, y up, where 0.5 is the rim.
-            var at = new Vector2(viewport.X - 0.5f, 0.5f - viewport.Y);
+            var offset = marker.Transform.Position - position;
+            // From the middle of the window in window widths, y up: ahead is up, the target's right is right.
+            var at = new Vector2(Vector3.Dot(offset, right), Vector3.Dot(offset, heading)) / (2f * Range);
             var reach = 0.5f - marker.Size * 0.5f / MathF.Max(size.X, 1f);
             if (at.Length() > reach)
             {

@@ -19,7 +19,7 @@ public static class CommandLine
     private static readonly Option<int?> Level = NumberOptions.Whole("--level", "Play level N straight away, locked or not; levels count from 0, so level 0 is \"Level 1\" on screen");
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window; needs --frames or --seconds" };
     private static readonly Option<int?> Frames = NumberOptions.Whole("--frames", "With --headless: run this many frames, then exit");
-    private static readonly Option<float?> Seconds = NumberOptions.Seconds("--seconds", "With --headless: run this many seconds of game time, then exit");
+    private static readonly Option<float?> Seconds = NumberOptions.Seconds("--seconds", "Run this many seconds, then exit: game time with --headless, the window's real time without");
     private static readonly Option<float?> FixedDt = NumberOptions.Seconds("--fixed-dt", "Seconds each frame covers, instead of the real frame time");
     private static readonly Option<int?> Seed = NumberOptions.Whole("--seed", "Seed of the random numbers, for repeatable runs");
     private static readonly Option<bool> ResetProgress = new("--reset-progress") { Description = "Clear the saved progress without asking, then exit" };
@@ -28,13 +28,14 @@ public static class CommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot of the window to FILE, then exit", HelpName = "FILE" };
     private static readonly Option<float?> ScreenshotAt = NumberOptions.Seconds("--screenshot-at", "With --screenshot: seconds after the start to take it (default 1)");
+    private static readonly Option<string?> Stats = new("--stats") { Description = "In a window: write one CSV row of frame statistics a second to FILE (frame time p50/p95, draw calls, triangles, physics and script time); F3 shows them on screen", HelpName = "FILE" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autopilot play the --level given, or without one the bus levels through the menus from the newest open one; exit 0 when the last level played completes, 3 when it fails, 4 when it runs out of time" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run the steps of FILE against the game; exit 4 when a step fails", HelpName = "FILE" };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("FamilyBus: drive the city bus, take the family shopping, and work through the levels.");
-        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Script, Autoplay })
+        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, Script, Autoplay })
             root.Options.Add(option);
         return root;
     }
@@ -70,6 +71,7 @@ public static class CommandLine
             Fullscreen = result.GetValue(Fullscreen),
             Screenshot = result.GetValue(Screenshot),
             ScreenshotAt = result.GetValue(ScreenshotAt) ?? 1f,
+            Stats = result.GetValue(Stats),
             Script = result.GetValue(Script),
             Autoplay = result.GetValue(Autoplay),
         };
@@ -82,12 +84,14 @@ public static class CommandLine
         if (o.Seconds is <= 0) return "--seconds must be a positive number of seconds";
         if (o.FixedDt is < MinFrameSeconds or > 1) return $"--fixed-dt must be between {MinFrameSeconds} and 1 second";
         if (o.Frames is not null && o.Seconds is not null) return "give either --frames or --seconds, not both";
-        if ((o.Frames is not null || o.Seconds is not null) && !o.Headless) return "--frames and --seconds need --headless";
+        if (o.Frames is not null && !o.Headless) return "--frames needs --headless; a window runs for --seconds S";
         if (o.Autoplay && o.Script is not null) return "give either --autoplay or --script, not both";
         if (o.Autoplay && (o.Frames is not null || o.Seconds is not null)) return "the autopilot decides how long it runs: leave out --frames and --seconds";
         if (o.Headless && o.Frames is null && o.Seconds is null && !o.ResetProgress && o.Script is null && !o.Autoplay)
             return "--headless needs --frames N or --seconds S to know when to stop";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window: leave out --headless";
+        if (o.Headless && o.Stats is not null) return "--stats measures drawn frames and needs a window: leave out --headless";
+        if (o.Stats is { Length: 0 }) return "--stats needs a file name";
         if (o.ScreenshotAt < 0) return "--screenshot-at must not be negative";
         if (o.Script is not null && !File.Exists(o.Script)) return $"the script {o.Script} does not exist";
         if (o.Script is not null && (o.Frames is not null || o.Seconds is not null)) return "a --script decides how long it runs: leave out --frames and --seconds";

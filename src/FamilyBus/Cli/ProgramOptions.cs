@@ -16,6 +16,7 @@ public sealed record ProgramOptions
     public bool Fullscreen { get; init; }
     public string? Screenshot { get; init; }
     public float ScreenshotAt { get; init; } = 1f;
+    public string? Stats { get; init; }
     public string? Script { get; init; }
     public bool Autoplay { get; init; }
 }

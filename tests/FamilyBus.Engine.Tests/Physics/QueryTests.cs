@@ -80,6 +80,30 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ScenerySwitchedOffOrMovedUnderAnotherParentIsTakenInAtTheNextStep()
+    {
+        using var rt = NewRuntime();
+        var wall = Box("Wall", new Vector3(0, 0, 10), Vector3.One);
+        var holder = new GameObject("Holder");
+        rt.Steps(1);
+
+        // Queries between steps see the world as the last step left it; the step takes in what changed.
+        holder.SetActive(false);
+        wall.Transform.SetParent(holder.Transform);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+        rt.Steps(1);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+
+        holder.SetActive(true);
+        rt.Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+
+        wall.GameObject.SetActive(false);
+        rt.Steps(1);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+    }
+
+    [Fact]
     public void TriggersAreSeenOnlyWhenTheQueryAsksForThem()
     {
         using var rt = NewRuntime();

@@ -92,6 +92,29 @@ public sealed class ButtonPointerTests
         Assert.Equal((1, 0), (front.Clicks, back.Clicks));
     }
 
+    [Fact]
+    public void CanvasesKeepTheirOrderWhenReorderedOrSwitchedOffAndOnAgain()
+    {
+        using var rig = new UiRig();
+        var first = new ClickCounter(rig.Button("First", Vector2.Zero));
+        var secondCanvas = UiBuilder.CreateCanvas("Second", sortOrder: 0);
+        var second = new ClickCounter(rig.Button("Second", Vector2.Zero, parent: secondCanvas.Transform));
+
+        // Equal orders: the canvas made later is on top, even after the first one was switched off and on.
+        rig.Canvas.GameObject.SetActive(false);
+        rig.Canvas.GameObject.SetActive(true);
+        rig.Tap(new Vector2(640f, 360f));
+        Assert.Equal((0, 1), (first.Clicks, second.Clicks));
+
+        rig.Canvas.SortOrder = 5;
+        rig.Tap(new Vector2(640f, 360f));
+        Assert.Equal((1, 1), (first.Clicks, second.Clicks));
+
+        secondCanvas.SortOrder = 6;
+        rig.Tap(new Vector2(640f, 360f));
+        Assert.Equal((1, 2), (first.Clicks, second.Clicks));
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]

@@ -68,6 +68,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--level", "11")]
     [InlineData("--level", "-1")]
     [InlineData("--level", "two")]
+    [InlineData("--stats", "frames.csv", "--headless", "--frames", "3")]
+    [InlineData("--stats", "")]
     public void BadOptionsAreRefusedWithOneLine(params string[] args)
     {
         var (options, error) = Parse(args);

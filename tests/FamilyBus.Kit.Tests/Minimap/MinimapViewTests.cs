@@ -83,6 +83,43 @@ public sealed class MinimapViewTests
         AssertNear(new Vector2(-89f, 0f), icon.RectTransform!.AnchoredPosition);
     }
 
-    private static void AssertNear(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"expected {expected}, got {actual}");
+    [Fact]
+    public void TheCityIsPhotographedOnceAndTheWindowCutsOutThePartAroundThePlayerTurnedAhead()
+    {
+        using var world = new KitWorld();
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(50f, 0f, -25f);
+        player.Rotation = EngineMath.Euler(0f, 90f, 0f);
+        var map = Map(player);
+        map.Area = new Rect(-100f, -50f, 200f, 100f);
+
+        world.Seconds(Frame);
+        Assert.True(map.MapCamera.Enabled, "the camera draws the frame it was placed in");
+        Assert.True(Vector3.Distance(new Vector3(0f, map.Altitude, 0f), map.MapCamera.Transform.Position) < 1e-3f);
+        Assert.Equal(100f, map.MapCamera.OrthographicSize);
+
+        world.Seconds(Frame);
+        Assert.False(map.MapCamera.Enabled);
+        // The photograph is a 200 m square: the player stands 3/4 across and 5/8 down it, and 50 m is a quarter of it.
+        var uv = map.Map.UvRect;
+        AssertNear(new Vector2(0.5f, 0.375f), uv.Min);
+        AssertNear(new Vector2(0.5f, 0.5f), uv.Size, 1e-4f);
+        Assert.Equal(90f, map.Map.UvTurn, 3);
+    }
+
+    [Fact]
+    public void AMapWithoutAnAreaPhotographsNothing()
+    {
+        using var world = new KitWorld();
+        var map = Map(new GameObject("Player").Transform);
+
+        world.Seconds(Frame);
+
+        Assert.False(map.MapCamera.Enabled);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance) =>
+        Assert.True(Vector2.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) => AssertNear(expected, actual, 0.5f);
 }

@@ -124,6 +124,8 @@ public sealed class CityWorld
         var minimap = MinimapView.Create(hud, new Vector2(1f, 1f), new Vector2(-24f, -24f));
         minimap.Target = player.Transform;
         minimap.Range = 80f;
+        var bounds = layout.Bounds;
+        minimap.Area = new Rect(bounds.MinX, bounds.MinZ, bounds.MaxX - bounds.MinX, bounds.MaxZ - bounds.MinZ);
         return new CityWorld(city, nodes, director, camera, bus, car, mallCar, player, minimap);
     }
 
