@@ -48,11 +48,19 @@ public sealed class StoreMisuseTests : IDisposable
         Assert.DoesNotContain("   at ", outcome.Errors);
         if (said.Length == 0) Assert.Empty(outcome.ErrorLines);
         else Assert.Contains(outcome.ErrorLines, line => line.Contains(said, StringComparison.Ordinal));
-        Assert.Equal(before, Saved(name));
+        var after = Saved(name);
+        if (exitCode == 0)
+        {
+            // A game that plays on the save may add what a first start of this version writes (the weapon inventory),
+            // but every row that was there stays as it was.
+            Assert.Equal((before.Version, before.Mode), (after.Version, after.Mode));
+            Assert.Empty(before.Rows.Except(after.Rows));
+        }
+        else Assert.Equal(before.ToString(), after.ToString());
     }
 
     /// <summary>A save of someone who has played before, then the case's misuse; returns what must still be saved afterwards.</summary>
-    private string Prepare(string name)
+    private SavedData Prepare(string name)
     {
         var folder = name == "a link out of the folder" ? Elsewhere : DataDir;
         using (var store = SqlitePrefsStore.Open(folder))
@@ -85,7 +93,7 @@ public sealed class StoreMisuseTests : IDisposable
     }
 
     /// <summary>The save as it lies on disk, every row and the file's mode, read without opening it as a store.</summary>
-    private string Saved(string name)
+    private SavedData Saved(string name)
     {
         var file = name switch
         {
@@ -96,10 +104,17 @@ public sealed class StoreMisuseTests : IDisposable
         using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT group_concat(key || '=' || kind || ':' || quote(value), ', ') FROM (SELECT * FROM prefs ORDER BY key)";
-        var rows = command.ExecuteScalar() as string;
+        command.CommandText = "SELECT key || '=' || kind || ':' || quote(value) FROM prefs ORDER BY key";
+        var rows = new List<string>();
+        using (var reader = command.ExecuteReader())
+            while (reader.Read()) rows.Add(reader.GetString(0));
         command.CommandText = "PRAGMA user_version";
-        return $"{rows}; version {command.ExecuteScalar()}; mode {File.GetUnixFileMode(file)}";
+        return new SavedData(rows, Convert.ToInt64(command.ExecuteScalar()), File.GetUnixFileMode(file));
+    }
+
+    private sealed record SavedData(IReadOnlyList<string> Rows, long Version, UnixFileMode Mode)
+    {
+        public override string ToString() => $"{string.Join(", ", Rows)}; version {Version}; mode {Mode}";
     }
 
     private static void Sql(string file, string statement)
