@@ -8,8 +8,8 @@ using FamilyBus.Game.Scenes.City;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using Xunit.Abstractions;
 
 namespace FamilyBus.Screens.Tests;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FamilyBus.Game.Tests.City;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation.Autopilot;
 
 namespace FamilyBus.Game.Tests.Autopilot;
 

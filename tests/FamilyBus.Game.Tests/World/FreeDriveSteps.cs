@@ -2,7 +2,7 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.World;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.World;
 

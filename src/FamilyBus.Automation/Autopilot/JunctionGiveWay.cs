@@ -4,7 +4,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Scenes.City;
 using FamilyBus.Kit.Traffic;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Gives way at junctions the way a bus driver does where traffic takes turns: comes up to the next junction on its

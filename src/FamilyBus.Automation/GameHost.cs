@@ -3,7 +3,7 @@ using FamilyBus.Engine.Storage;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game;
 
-namespace FamilyBus.Testing;
+namespace FamilyBus.Automation;
 
 /// <summary>
 /// Drives the game from outside, the way a player and a clock would: whole frames at a fixed frame time, input

@@ -2,7 +2,7 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Waits at the kerb before pulling out of a lot, as a bus driver does: a 12 m bus turning out of a gate sweeps both

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FamilyBus.Game.Scenes.City;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Plans a drive on the city's lane graph: shortest way (Dijkstra over the road nodes, following lanes and junction

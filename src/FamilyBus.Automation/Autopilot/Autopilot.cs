@@ -11,7 +11,7 @@ using FamilyBus.Kit.Character;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Plays the level on screen the way a player would: confirms the objective dialog, then works through the level's

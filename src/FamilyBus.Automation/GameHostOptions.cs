@@ -1,4 +1,4 @@
-namespace FamilyBus.Testing;
+namespace FamilyBus.Automation;
 
 public sealed record GameHostOptions
 {

@@ -3,7 +3,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Kit.Vehicles;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Follows a planned line of points by pure pursuit: aims the front wheels at a point a speed-dependent distance
