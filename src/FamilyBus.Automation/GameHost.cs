@@ -71,6 +71,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The texts of every visible label, top to bottom, then left to right.</summary>
     public IReadOnlyList<string> VisibleTexts => UiSystem.VisibleTexts(Runtime);
 
+    /// <summary>Whether a visible, interactable button has this label or object path.</summary>
+    public bool CanClick(string labelOrPath) => UiSystem.FindButton(Runtime, labelOrPath) is not null;
+
     /// <summary>Clicks a visible, interactable button by its label or object path, through the pointer at its centre.</summary>
     public void Click(string labelOrPath)
     {
