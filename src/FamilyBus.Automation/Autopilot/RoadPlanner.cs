@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Game.Scenes.City;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Automation.Autopilot;
 
@@ -268,6 +269,4 @@ public sealed class RoadPlanner(CityLayout city)
             : Vector3.UnitZ;
         return Vector3.Normalize(Flat(way));
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }
