@@ -102,7 +102,7 @@ public sealed class PursuitDriver
             return DriveCommand.Hold;
         }
 
-        var steerAngle = MathF.Atan(wheelBase * (2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f))) * 180f / MathF.PI;
+        var steerAngle = PurePursuit.WheelAngle(wheelBase, alpha, MathF.Max(Vector3.Distance(aim, at), 1f));
         var preset = vehicle.Preset;
         var fade = Math.Clamp(MathF.Abs(vehicle.SpeedKmh) / preset.SteerFadeKmh, 0f, 1f);
         var steer = PurePursuit.Steer(steerAngle, preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade);
