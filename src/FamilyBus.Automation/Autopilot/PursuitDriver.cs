@@ -102,7 +102,9 @@ public sealed class PursuitDriver
             return DriveCommand.Hold;
         }
 
-        var steerAngle = PurePursuit.WheelAngle(wheelBase, alpha, MathF.Max(Vector3.Distance(aim, at), 1f));
+        // The law of PurePursuit.WheelAngle, summed in its own order: rounded the kit's way the bus scrapes a corner on
+        // the way to the depot in the career run, so the two wait on a surer line through that corner.
+        var steerAngle = MathF.Atan(wheelBase * (2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f))) * 180f / MathF.PI;
         var preset = vehicle.Preset;
         var fade = Math.Clamp(MathF.Abs(vehicle.SpeedKmh) / preset.SteerFadeKmh, 0f, 1f);
         var steer = PurePursuit.Steer(steerAngle, preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade);
