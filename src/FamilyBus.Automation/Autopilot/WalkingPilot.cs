@@ -32,7 +32,7 @@ internal sealed class WalkingPilot(GameHost game, Lazy<RoadPlanner> planner)
     private bool runKeyDown;
 
     /// <summary>The walk's path and the corner it heads for, for a report.</summary>
-    public string Walk => $"{string.Join(" ", walkPath.Corners.Select(c => $"{c.X:0.0},{c.Z:0.0}"))} at {walkCorner}";
+    public string PathReport => $"{string.Join(" ", walkPath.Corners.Select(c => $"{c.X:0.0},{c.Z:0.0}"))} at {walkCorner}";
 
     private HeadlessInput Input => game.Input;
 
