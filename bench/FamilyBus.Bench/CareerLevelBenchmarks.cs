@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Kit.Traffic;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Bench;
 

@@ -5,9 +5,9 @@ using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
 using FamilyBus.Game.Audio;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Autopilot;
-using FamilyBus.Testing.Scripts;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
+using FamilyBus.Automation.Scripts;
 
 namespace FamilyBus;
 

@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Raylib.Window;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus;
 

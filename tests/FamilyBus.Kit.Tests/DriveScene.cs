@@ -15,17 +15,17 @@ public sealed class DriveScene : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly VehicleFactory factory = new();
+    private readonly HeadlessHost host;
 
     public DriveScene(float groundSize = 2000f, int seed = 1)
     {
-        Input = new HeadlessInput();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Input = Input, FixedStepSeconds = 0.02f });
+        host = HeadlessHost.Start(Frame, seed);
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(groundSize, 1f, groundSize), KitLayers.Ground);
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => host.Runtime;
 
-    public HeadlessInput Input { get; }
+    public HeadlessInput Input => host.Input;
 
     public float Time => Engine.Time.GameTime;
 
@@ -69,26 +69,13 @@ public sealed class DriveScene : IDisposable
         return box;
     }
 
-    public void RunFor(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) Runtime.RunFrame(Frame);
-    }
+    public void RunFor(float seconds) => host.RunFor(seconds);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds and returns the game seconds it took; fails with <paramref name="what"/> and <paramref name="seen"/> on timeout.</summary>
-    public float RunUntil(Func<bool> condition, float timeoutSeconds, string what, Func<string>? seen = null)
-    {
-        var start = Time;
-        while (!condition())
-        {
-            if (Time - start > timeoutSeconds)
-                Assert.Fail($"{what}: not within {timeoutSeconds} s{(seen is null ? "" : "; saw " + seen())}");
-            Runtime.RunFrame(Frame);
-        }
-        return Time - start;
-    }
+    public float RunUntil(Func<bool> condition, float timeoutSeconds, string what, Func<string>? seen = null) =>
+        host.RunUntil(condition, timeoutSeconds, what, seen);
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => host.Dispose();
 }
 
 /// <summary>Pedals and wheel a test sets by hand.</summary>

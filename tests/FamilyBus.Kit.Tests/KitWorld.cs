@@ -9,31 +9,16 @@ internal sealed class KitWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    public KitWorld()
-    {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, FixedStepSeconds = Step, Input = Input });
-    }
+    private readonly HeadlessHost host = HeadlessHost.Start(Step, seed: 1);
 
-    public HeadlessInput Input { get; } = new();
+    public HeadlessInput Input => host.Input;
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => host.Runtime;
 
-    public void Seconds(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Step);
-        for (var i = 0; i < frames; i++) Runtime.RunFrame(Step);
-    }
+    public void Seconds(float seconds) => host.RunFor(seconds);
 
     /// <summary>Runs frames while <paramref name="watch"/> sees each one, such as to track the highest point of a jump.</summary>
-    public void Seconds(float seconds, Action watch)
-    {
-        var frames = (int)MathF.Round(seconds / Step);
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.RunFrame(Step);
-            watch();
-        }
-    }
+    public void Seconds(float seconds, Action watch) => host.RunFor(seconds, watch);
 
     public static BoxCollider Box(string name, Vector3 center, Vector3 size, float yaw = 0f)
     {
@@ -48,5 +33,5 @@ internal sealed class KitWorld : IDisposable
     /// <summary>A wide floor whose top is at height 0.</summary>
     public static BoxCollider Floor() => Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => host.Dispose();
 }

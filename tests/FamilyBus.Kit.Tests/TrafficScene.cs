@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Kit.Traffic;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Kit.Tests;
 
@@ -53,15 +54,9 @@ public static class TrafficScene
         var count = loop ? nodes.Count : nodes.Count - 1;
         for (var i = 0; i < count; i++)
         {
-            var a = Flat(nodes[i].Position);
-            var b = Flat(nodes[(i + 1) % nodes.Count].Position);
             var p = Flat(point);
-            var ab = b - a;
-            var t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            best = MathF.Min(best, Vector3.Distance(p, a + ab * t));
+            best = MathF.Min(best, Vector3.Distance(p, ClosestOnSegment(p, Flat(nodes[i].Position), Flat(nodes[(i + 1) % nodes.Count].Position))));
         }
         return best;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

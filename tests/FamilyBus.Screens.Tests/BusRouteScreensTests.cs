@@ -8,9 +8,10 @@ using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using Xunit.Abstractions;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Screens.Tests;
 
@@ -177,6 +178,4 @@ public sealed class BusRouteScreensTests(Screen screen, ITestOutputHelper output
     }
 
     private static bool GaugeGreen((float R, float G, float B) c) => c.G > c.R + 50f && c.G > c.B + 20f;
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -1,7 +1,7 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Shell;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Screens.Tests;
 

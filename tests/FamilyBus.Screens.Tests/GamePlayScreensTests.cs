@@ -7,7 +7,7 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Vehicles;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Screens.Tests;
 

@@ -1,5 +1,5 @@
 using FamilyBus.Engine;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Screens.Tests;
 

@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Raylib.UI;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Screens.Tests;
 

@@ -128,6 +128,23 @@ public static class EngineMath
         return result;
     }
 
+    /// <summary>The vector with its height dropped: a position or direction on the ground.</summary>
+    public static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>
+    /// How far along the segment from <paramref name="a"/> to <paramref name="b"/>, 0 to 1, lies its point nearest to
+    /// <paramref name="point"/>; 0 on a segment too short to have a direction.
+    /// </summary>
+    public static float SegmentFraction(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        return lengthSquared < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f);
+    }
+
+    /// <summary>The point of the segment from <paramref name="a"/> to <paramref name="b"/> nearest to <paramref name="point"/>.</summary>
+    public static Vector3 ClosestOnSegment(Vector3 point, Vector3 a, Vector3 b) => a + (b - a) * SegmentFraction(point, a, b);
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);

@@ -6,6 +6,7 @@ using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Vehicles;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Game.Scenes;
 
@@ -55,8 +56,6 @@ public static class ArabicScene
         world.Player.Transform.SetPositionAndRotation(yard.Position, EngineMath.LookRotation(Flat(bus.Position - yard.Position)));
         world.WalkCamera.Snap();
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static void Hint(Transform hud)
     {

@@ -61,15 +61,15 @@ public sealed class CharacterInput : Behaviour
     private Vector3 RelativeToView(Vector2 stick)
     {
         var view = CameraTransform ?? Camera.Main?.Transform;
-        var forward = view is null ? Vector3.UnitZ : Flat(view.Forward, Vector3.UnitZ);
+        var forward = view is null ? Vector3.UnitZ : FlatDirection(view.Forward, Vector3.UnitZ);
         var right = Vector3.Cross(Vector3.UnitY, forward);
         return right * stick.X + forward * stick.Y;
     }
 
     /// <summary>A direction laid flat; a view looking straight down keeps the fallback.</summary>
-    private static Vector3 Flat(Vector3 direction, Vector3 fallback)
+    private static Vector3 FlatDirection(Vector3 direction, Vector3 fallback)
     {
-        var flat = new Vector3(direction.X, 0f, direction.Z);
+        var flat = EngineMath.Flat(direction);
         return flat.LengthSquared() < 1e-6f ? fallback : Vector3.Normalize(flat);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Kit.Character;
 
@@ -337,6 +338,4 @@ public sealed class CharacterMotor : Behaviour
             if (t == Transform) return true;
         return false;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

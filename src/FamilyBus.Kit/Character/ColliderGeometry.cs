@@ -16,9 +16,9 @@ internal static class ColliderGeometry
     public static Vector3 NearestOnSegment(Collider collider, Vector3 a, Vector3 b)
     {
         // Alternating between the two nearest points converges quickly for convex shapes.
-        var onSegment = ClosestOnSegment(a, b, Core(collider, (a + b) * 0.5f, out _));
+        var onSegment = EngineMath.ClosestOnSegment(Core(collider, (a + b) * 0.5f, out _), a, b);
         for (var i = 0; i < ApproachRounds; i++)
-            onSegment = ClosestOnSegment(a, b, Core(collider, onSegment, out _));
+            onSegment = EngineMath.ClosestOnSegment(Core(collider, onSegment, out _), a, b);
         return onSegment;
     }
 
@@ -45,15 +45,6 @@ internal static class ColliderGeometry
         }
         depth = radius + grown;
         return true;
-    }
-
-    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 point)
-    {
-        var ab = b - a;
-        var lengthSquared = ab.LengthSquared();
-        if (lengthSquared < 1e-10f) return a;
-        var t = Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f);
-        return a + ab * t;
     }
 
     /// <summary>The point of the collider's core nearest <paramref name="point"/>, and how far the surface lies beyond it.</summary>
@@ -85,7 +76,7 @@ internal static class ColliderGeometry
                 var halfLine = MathF.Max(MathF.Abs(capsule.Height) * along * 0.5f - grown, 0f);
                 var center = t.TransformPoint(capsule.Center);
                 var direction = Vector3.Transform(axis, t.Rotation) * halfLine;
-                return ClosestOnSegment(center - direction, center + direction, point);
+                return EngineMath.ClosestOnSegment(point, center - direction, center + direction);
             }
             default:
                 grown = 0f;

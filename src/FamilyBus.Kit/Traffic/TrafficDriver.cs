@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Kit.Vehicles;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Kit.Traffic;
 
@@ -249,10 +250,7 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     /// <summary>The point <paramref name="distance"/> along the lane from where the vehicle is, straight on past the route's end.</summary>
     private Vector3 Along(Vector3 position, float distance)
     {
-        var a = points[0];
-        var ab = points[1] - a;
-        var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / ab.LengthSquared(), 0f, 1f);
-        var at = a + ab * t;
+        var at = ClosestOnSegment(position, points[0], points[1]);
         var remaining = distance;
         for (var i = 1; i < points.Count; i++)
         {
@@ -275,19 +273,15 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         var target = t.InverseTransformPoint(Along(t.Position, lookAhead + rearZ)) - new Vector3(0f, 0f, rearZ);
         var reach = MathF.Sqrt(target.X * target.X + target.Z * target.Z);
         if (reach < 0.5f) return 0f;
-        var alpha = MathF.Atan2(target.X, target.Z);
-        var wheelAngle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * EngineMath.Rad2Deg;
-        return Math.Clamp(wheelAngle / physics.SteerAngleAt(MathF.Abs(speed) * 3.6f), -1f, 1f);
+        var wheelAngle = PurePursuit.WheelAngle(wheelbase, MathF.Atan2(target.X, target.Z), reach);
+        return PurePursuit.Steer(wheelAngle, physics.SteerAngleAt(MathF.Abs(speed) * 3.6f));
     }
 
     /// <summary>How far along the lane from the vehicle each planned point lies (the one behind it negative).</summary>
     private void Measure(Vector3 position)
     {
         along.Clear();
-        var a = points[0];
-        var ab = points[1] - a;
-        var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / ab.LengthSquared(), 0f, 1f);
-        along.Add(-ab.Length() * t);
+        along.Add(-Vector3.Distance(points[1], points[0]) * SegmentFraction(position, points[0], points[1]));
         for (var i = 1; i < points.Count; i++) along.Add(along[i - 1] + Vector3.Distance(points[i], points[i - 1]));
     }
 
@@ -313,10 +307,10 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
             }
             // The whole junction square is taken slowly: people cross its arms.
             if (route[i].Mode == WayMode.Junction || route[i].Junction is not null) corner = MathF.Min(corner, owner.JunctionSpeedKmh / 3.6f);
-            limit = MathF.Min(limit, Reachable(corner, MathF.Max(along[i], 0f), brake));
+            limit = MathF.Min(limit, PurePursuit.Reachable(corner, MathF.Max(along[i], 0f), brake));
         }
-        if (float.IsFinite(ObstacleDistance)) limit = MathF.Min(limit, Reachable(0f, ObstacleDistance - owner.Gap, brake));
-        if (float.IsFinite(StopLineDistance)) limit = MathF.Min(limit, Reachable(0f, StopLineDistance, brake));
+        if (float.IsFinite(ObstacleDistance)) limit = MathF.Min(limit, PurePursuit.Reachable(0f, ObstacleDistance - owner.Gap, brake));
+        if (float.IsFinite(StopLineDistance)) limit = MathF.Min(limit, PurePursuit.Reachable(0f, StopLineDistance, brake));
         return MathF.Max(limit, 0f);
     }
 
@@ -362,10 +356,6 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         return false;
     }
 
-    /// <summary>The speed from which braking at <paramref name="brake"/> still gets down to <paramref name="then"/> within <paramref name="distance"/>.</summary>
-    private static float Reachable(float then, float distance, float brake) =>
-        distance <= 0f ? then : MathF.Sqrt(then * then + 2f * brake * distance);
-
     /// <summary>How much road is clear ahead along the lane before the first thing it must stop for.</summary>
     private float Sense(VehicleSpec preset, Transform t, float speed)
     {
@@ -396,8 +386,6 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
             if (junction.Covers(point)) return true;
         return false;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static float Angle(Vector3 a, Vector3 b)
     {

@@ -1,6 +1,6 @@
 using FamilyBus.Game.Gameplay;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using Xunit.Abstractions;
 
 namespace FamilyBus.Game.Tests.Autopilot;
@@ -67,7 +67,7 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
 
     private AutopilotResult Run(GameHost game, AutopilotMode mode, float? limitSeconds = 120f)
     {
-        var result = new FamilyBus.Testing.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(limitSeconds);
+        var result = new FamilyBus.Automation.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(limitSeconds);
         output.WriteLine($"{result}");
         return result;
     }

@@ -1,8 +1,8 @@
 using FamilyBus.Engine;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Shell;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using Xunit.Abstractions;
 
 namespace FamilyBus.Game.Tests.Autopilot;
@@ -27,7 +27,7 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = folder.Path, Level = level, FixedDeltaTime = FrameSeconds });
         game.RunUntil(() => LevelManager._levelInstance is not null && StoreManager.Instance is not null, 5f, "the level to load");
         var cashBefore = StoreManager.Instance!.GetTotalCoins();
-        var pilot = new FamilyBus.Testing.Autopilot.Autopilot(game) { Report = output.WriteLine };
+        var pilot = new FamilyBus.Automation.Autopilot.Autopilot(game) { Report = output.WriteLine };
 
         var result = Play(game, pilot);
 
@@ -42,7 +42,7 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         Assert.Equal(level + 1, MissionManager.Instance.GetunLockedLevels());
     }
 
-    private AutopilotResult Play(GameHost game, FamilyBus.Testing.Autopilot.Autopilot pilot)
+    private AutopilotResult Play(GameHost game, FamilyBus.Automation.Autopilot.Autopilot pilot)
     {
         try
         {

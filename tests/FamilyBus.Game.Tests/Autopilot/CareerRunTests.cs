@@ -1,7 +1,7 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Storage;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using Xunit.Abstractions;
 
 namespace FamilyBus.Game.Tests.Autopilot;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation.Autopilot;
 
 namespace FamilyBus.Game.Tests.Autopilot;
 

@@ -2,7 +2,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Cinematics;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Cinematics;
 

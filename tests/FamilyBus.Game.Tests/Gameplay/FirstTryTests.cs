@@ -39,7 +39,7 @@ public sealed class FirstTryTests
         Assert.Equal(0, game.Log.ErrorCount);
     }
 
-    private static void CloseIntro(Testing.GameHost game)
+    private static void CloseIntro(Automation.GameHost game)
     {
         game.Click(CareerHud.IntroCloseLabel);
         game.RunUntil(() => !game.Shows(CareerHud.IntroCloseLabel), 1f, "the intro card to close");

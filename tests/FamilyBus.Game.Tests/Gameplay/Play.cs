@@ -4,7 +4,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Traffic;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 

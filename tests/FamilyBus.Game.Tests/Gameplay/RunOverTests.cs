@@ -5,7 +5,7 @@ using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Game.World;
 using FamilyBus.Kit.Traffic;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 

@@ -1,4 +1,4 @@
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 

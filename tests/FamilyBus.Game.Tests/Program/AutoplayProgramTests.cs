@@ -1,7 +1,7 @@
 using FamilyBus.Cli;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game.Tests.Autopilot;
-using FamilyBus.Testing.Autopilot;
+using FamilyBus.Automation.Autopilot;
 
 namespace FamilyBus.Game.Tests.Program;
 

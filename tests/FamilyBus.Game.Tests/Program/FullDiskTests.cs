@@ -3,7 +3,7 @@ using FamilyBus.Engine.Storage;
 using FamilyBus.Game.Scenes;
 using FamilyBus.Game.Shell;
 using FamilyBus.Game.Tests.Shell;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Program;
 

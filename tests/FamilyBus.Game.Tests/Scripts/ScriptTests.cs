@@ -1,5 +1,5 @@
-using FamilyBus.Testing;
-using FamilyBus.Testing.Scripts;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Scripts;
 
 namespace FamilyBus.Game.Tests.Scripts;
 

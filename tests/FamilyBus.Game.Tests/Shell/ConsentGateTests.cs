@@ -1,7 +1,7 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Game.Shell;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Shell;
 

@@ -2,7 +2,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Audio;
 using FamilyBus.Game.Shell;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Shell;
 

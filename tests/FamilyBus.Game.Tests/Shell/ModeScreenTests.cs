@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Shell;
 

@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Game.Shell;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
 using FamilyBus.Engine;
 using FamilyBus.Game.Scenes;
 using FamilyBus.Game.Scenes.Vehicles;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Vehicles;
 

@@ -2,7 +2,7 @@ using FamilyBus.Engine;
 using FamilyBus.Game.Economy;
 using FamilyBus.Game.Shell;
 using FamilyBus.Game.Tests.Shell;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.WeaponStore;
 

@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
-using FamilyBus.Testing;
-using FamilyBus.Testing.Scripts;
+using FamilyBus.Automation;
+using FamilyBus.Automation.Scripts;
 
 namespace FamilyBus.Game.Tests.WeaponStore;
 

@@ -9,6 +9,7 @@ using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 using Xunit.Abstractions;
 using static FamilyBus.Game.Tests.World.FreeDriveSteps;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Game.Tests.World;
 

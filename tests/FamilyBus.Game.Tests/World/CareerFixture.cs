@@ -14,7 +14,7 @@ using FamilyBus.Game.World;
 using FamilyBus.Kit.Cameras;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.World;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.World;
-using FamilyBus.Testing;
+using FamilyBus.Automation;
+using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Game.Tests.World;
 
@@ -44,6 +45,4 @@ internal static class FreeDriveSteps
         game.Input.SetAxis("Vertical", Vector3.Dot(push, forward));
         return false;
     }
-
-    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using FamilyBus.City;
 using FamilyBus.City.Layout;
+using static FamilyBus.Engine.EngineMath;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Plans a drive on the city's lane graph: shortest way (Dijkstra over the road nodes, following lanes and junction
@@ -269,6 +270,4 @@ public sealed class RoadPlanner(CityLayout city)
             : Vector3.UnitZ;
         return Vector3.Normalize(Flat(way));
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -1,4 +1,4 @@
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>What the autopilot drives for: the level's objectives, or into something on purpose.</summary>
 public enum AutopilotMode

@@ -1,8 +1,10 @@
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
+using FamilyBus.Kit.Vehicles;
+using static FamilyBus.Engine.EngineMath;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Waits at the kerb before pulling out of a lot, as a bus driver does: a 12 m bus turning out of a gate sweeps both
@@ -55,7 +57,7 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
             return float.MaxValue;
         }
         WaitingFor = blocker;
-        return room <= 0.3f ? 0f : MathF.Sqrt(2f * Braking * room);
+        return room <= 0.3f ? 0f : PurePursuit.Reachable(0f, room, Braking);
     }
 
     /// <summary>
@@ -78,6 +80,4 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
         }
         return null;
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

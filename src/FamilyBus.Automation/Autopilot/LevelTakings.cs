@@ -1,7 +1,7 @@
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.World;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// What a played bus level did to the balance, counted from the level's own state rather than from the balance: riders

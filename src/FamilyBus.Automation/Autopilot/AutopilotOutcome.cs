@@ -1,4 +1,4 @@
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>How an autopilot run ended; the values are the program's exit codes for an --autoplay run.</summary>
 public enum AutopilotOutcome

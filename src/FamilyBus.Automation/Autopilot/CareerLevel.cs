@@ -1,4 +1,4 @@
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// One level of a career run: how the autopilot's play ended, the cash balance when the level had loaded and when its

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace FamilyBus.Testing.Scripts;
+namespace FamilyBus.Automation.Scripts;
 
 /// <summary>
 /// Reads a script of steps, one a line; '#' starts a comment. Texts go in double quotes:

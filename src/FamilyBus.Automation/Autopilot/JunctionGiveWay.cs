@@ -3,8 +3,10 @@ using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Kit.Traffic;
+using FamilyBus.Kit.Vehicles;
+using static FamilyBus.Engine.EngineMath;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Gives way at junctions the way a bus driver does where traffic takes turns: comes up to the next junction on its
@@ -53,7 +55,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
         if (conflict is null)
         {
             // Slow enough on the way in to stop for whatever turns up at the last moment.
-            return MathF.Sqrt(ApproachSpeed * ApproachSpeed + 2f * Braking * MathF.Max(stop, 0f));
+            return PurePursuit.Reachable(ApproachSpeed, stop, Braking);
         }
         if (speed * speed / (2f * HardBraking) > stop + 1f && stop > 0f)
         {
@@ -61,7 +63,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             return float.MaxValue;
         }
         WaitingFor = conflict;
-        return stop <= 0f ? 0f : MathF.Sqrt(2f * Braking * stop);
+        return PurePursuit.Reachable(0f, stop, Braking);
     }
 
     /// <summary>
@@ -148,6 +150,4 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private static bool Inside(RoadJunction junction, Vector3 point, float margin) => MaxAxis(Flat(point - junction.Centre)) < junction.Size / 2f + margin;
 
     private static float MaxAxis(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Z));
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 
-namespace FamilyBus.Testing;
+namespace FamilyBus.Automation;
 
 /// <summary>A window the host can run frames in, so scripted runs can be watched and photographed.</summary>
 public interface IFrameDriver

@@ -1,4 +1,4 @@
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// The end of an autopilot run: how it ended, the fail cause the dialog showed (empty otherwise), the game seconds

@@ -1,7 +1,7 @@
 using FamilyBus.Engine;
 using FamilyBus.Kit.Traffic;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>The city's traffic out on the road, apart from the vehicle the autopilot drives.</summary>
 public static class OtherTraffic

@@ -3,7 +3,7 @@ using FamilyBus.Engine.Storage;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game;
 
-namespace FamilyBus.Testing;
+namespace FamilyBus.Automation;
 
 /// <summary>
 /// Drives the game from outside, the way a player and a clock would: whole frames at a fixed frame time, input
@@ -15,13 +15,14 @@ public sealed class GameHost : IDisposable
     private readonly bool ownsDataDir;
 
     private readonly IFrameDriver? window;
+    private HeadlessHost host;
 
     private GameHost(GameHostOptions options, bool ownsDataDir, IFrameDriver? window)
     {
         this.options = options;
         this.ownsDataDir = ownsDataDir;
         this.window = window;
-        Runtime = Boot();
+        host = Boot();
     }
 
     public static GameHost StartHeadless(GameHostOptions? options = null) => Start(options, window: null);
@@ -35,41 +36,28 @@ public sealed class GameHost : IDisposable
         return new GameHost(options, owns, window);
     }
 
-    public Runtime Runtime { get; private set; }
+    public Runtime Runtime => host.Runtime;
 
-    public HeadlessInput Input => (HeadlessInput)Runtime.InputBackend;
+    public HeadlessInput Input => host.Input;
 
     public string DataDir => options.DataDir!;
 
     public Log Log => Runtime.Log;
 
     /// <summary>Runs whole frames.</summary>
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (window is null) Runtime.RunFrame(options.FixedDeltaTime);
-            else if (!window.RunFrame(options.FixedDeltaTime)) throw new InvalidOperationException("the window was closed");
-        }
-    }
+    public void Step(int frames = 1) => host.Step(frames);
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of real time.</summary>
-    public void RunFor(float seconds) => Step(FramesFor(seconds));
+    public void RunFor(float seconds) => host.RunFor(seconds);
 
     /// <summary>Runs frames until the condition holds; fails with what was going on when it does not within the time limit.</summary>
-    public void RunUntil(Func<bool> condition, float timeoutSeconds, string? what = null)
-    {
-        var frames = FramesFor(timeoutSeconds);
-        for (var i = 0; i <= frames; i++)
-        {
-            if (condition()) return;
-            Step();
-        }
-        throw new TimeoutException($"waited {timeoutSeconds} s for {what ?? "a condition"}; {Describe()}");
-    }
+    public void RunUntil(Func<bool> condition, float timeoutSeconds, string? what = null) => host.RunUntil(condition, timeoutSeconds, what, Describe);
 
     /// <summary>The texts of every visible label, top to bottom, then left to right.</summary>
     public IReadOnlyList<string> VisibleTexts => UiSystem.VisibleTexts(Runtime);
+
+    /// <summary>Whether a visible, interactable button has this label or object path.</summary>
+    public bool CanClick(string labelOrPath) => UiSystem.FindButton(Runtime, labelOrPath) is not null;
 
     /// <summary>Clicks a visible, interactable button by its label or object path, through the pointer at its centre.</summary>
     public void Click(string labelOrPath)
@@ -103,8 +91,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Ends this program run and starts a new one on the same data folder.</summary>
     public void Restart()
     {
-        Runtime.Dispose();
-        Runtime = Boot();
+        host.Dispose();
+        host = Boot();
     }
 
     /// <summary>A one-line account of the run's state, for failure messages.</summary>
@@ -112,9 +100,7 @@ public sealed class GameHost : IDisposable
         $"scene {SceneManager.ActiveScene?.Name ?? "(none)"}, frame {Time.FrameCount}, game time {Time.GameTime:0.00} s, "
         + $"on screen: [{string.Join(" | ", VisibleTexts)}]";
 
-    private int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / options.FixedDeltaTime - 1e-4f));
-
-    private Runtime Boot()
+    private HeadlessHost Boot()
     {
         var input = new HeadlessInput();
         var warnings = new List<string>();
@@ -134,7 +120,12 @@ public sealed class GameHost : IDisposable
         }, options.Scene, options.Level);
         window?.Attach(runtime);
         runtime.InputBackend = input;
-        return runtime;
+        return new HeadlessHost(runtime, options.FixedDeltaTime, window is null ? null : WindowFrame);
+    }
+
+    private void WindowFrame(float seconds)
+    {
+        if (!window!.RunFrame(seconds)) throw new InvalidOperationException("the window was closed");
     }
 
     /// <summary>Takes a screenshot of the window into a file; empty when the game runs without a window.</summary>
@@ -149,7 +140,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Runtime.Dispose();
+        host.Dispose();
         if (ownsDataDir) Directory.Delete(DataDir, recursive: true);
     }
 }

@@ -2,8 +2,9 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Kit.Vehicles;
+using static FamilyBus.Engine.EngineMath;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// Follows a planned line of points by pure pursuit: aims the front wheels at a point a speed-dependent distance
@@ -101,20 +102,19 @@ public sealed class PursuitDriver
             return DriveCommand.Hold;
         }
 
-        var curvature = 2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f);
-        var steerAngle = MathF.Atan(wheelBase * curvature) * 180f / MathF.PI;
-        var kmh = MathF.Abs(vehicle.SpeedKmh);
+        // The law of PurePursuit.WheelAngle, summed in its own order: rounded the kit's way the bus scrapes a corner on
+        // the way to the depot in the career run, so the two wait on a surer line through that corner.
+        var steerAngle = MathF.Atan(wheelBase * (2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f))) * 180f / MathF.PI;
         var preset = vehicle.Preset;
-        var fade = Math.Clamp(kmh / preset.SteerFadeKmh, 0f, 1f);
-        var maxSteer = preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade;
-        var steer = Math.Clamp(steerAngle / maxSteer, -1f, 1f);
+        var fade = Math.Clamp(MathF.Abs(vehicle.SpeedKmh) / preset.SteerFadeKmh, 0f, 1f);
+        var steer = PurePursuit.Steer(steerAngle, preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade);
 
         var target = Cruise;
         Limiter = "cruise";
         Cap(ref target, BendSpeed(at, vehicle.Preset.BodySize.Z), "a bend");
         foreach (var slow in slowPoints)
-            Cap(ref target, MathF.Sqrt(SlowSpeed * SlowSpeed + 2f * Braking * MathF.Max(Vector3.Distance(slow, at) - 10f, 0f)), "off the road");
-        Cap(ref target, MathF.Sqrt(EndSpeed * EndSpeed + 2f * Braking * MathF.Max(RemainingDistance - 1f, 0f)), "the line's end");
+            Cap(ref target, PurePursuit.Reachable(SlowSpeed, Vector3.Distance(slow, at) - 10f, Braking), "off the road");
+        Cap(ref target, PurePursuit.Reachable(EndSpeed, RemainingDistance - 1f, Braking), "the line's end");
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
             var traffic = TrafficSpeed(vehicle, at, speed, !IgnoreTraffic, !IgnoreWalkers);
@@ -167,13 +167,8 @@ public sealed class PursuitDriver
     {
         if (passed >= points.Count - 1) return points[^1];
         // From the vehicle's foot on the current leg, walk the line forward.
-        var a = points[passed];
-        var b = points[passed + 1];
-        var leg = b - a;
-        var along = Math.Clamp(Vector3.Dot(at - a, leg) / MathF.Max(leg.LengthSquared(), 1e-3f), 0f, 1f);
-        var foot = a + leg * along;
+        var from = ClosestOnSegment(at, points[passed], points[passed + 1]);
         var left = distance;
-        var from = foot;
         for (var i = passed + 1; i < points.Count; i++)
         {
             var step = Vector3.Distance(from, points[i]);
@@ -222,7 +217,7 @@ public sealed class PursuitDriver
             var radius = spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
             // Round a junction's corner the bus keeps a little under what its tyres hold: its steering lags and its long body cuts in and swings out.
             var bend = MathF.Max(MathF.Sqrt((radius < TightBend ? TightGrip : LateralGrip) * radius), 2.5f);
-            best = MathF.Min(best, MathF.Sqrt(bend * bend + 2f * Braking * distance));
+            best = MathF.Min(best, PurePursuit.Reachable(bend, distance, Braking));
         }
         return best;
     }
@@ -282,8 +277,7 @@ public sealed class PursuitDriver
     private float GapSpeed(Vector3 at, Vector3 offset, float nose, float reach, float width)
     {
         if (AlongLine(at, at + offset, width, nose + reach) is not { } ahead) return float.MaxValue;
-        var room = ahead - nose - 3f;
-        return room <= 0f ? 0f : MathF.Sqrt(2f * Braking * room);
+        return PurePursuit.Reachable(0f, ahead - nose - 3f, Braking);
     }
 
     /// <summary>How far along the line ahead of the vehicle a point lies, when it lies within <paramref name="width"/> of it; past the line's end the last leg runs on.</summary>
@@ -315,6 +309,4 @@ public sealed class PursuitDriver
         var z = preset.Wheels.Select(w => w.Mount.Z).ToList();
         return MathF.Max(z.Max() - z.Min(), 1f);
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

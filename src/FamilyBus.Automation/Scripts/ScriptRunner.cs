@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 
-namespace FamilyBus.Testing.Scripts;
+namespace FamilyBus.Automation.Scripts;
 
 /// <summary>Runs a script's steps against a running game, the way a player at the keyboard and mouse would.</summary>
 public sealed class ScriptRunner(GameHost game, TextWriter output)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FamilyBus.Testing.Autopilot;
+namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
 /// A planned drive: the points to pass in order, the ones off the road (gates, yards, bays) to take slowly, and where

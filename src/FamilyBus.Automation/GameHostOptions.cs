@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 
-namespace FamilyBus.Testing;
+namespace FamilyBus.Automation;
 
 public sealed record GameHostOptions
 {

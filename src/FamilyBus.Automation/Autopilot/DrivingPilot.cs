@@ -1,0 +1,153 @@
+using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Game.Gameplay;
+using FamilyBus.City;
+using FamilyBus.City.Layout;
+using FamilyBus.Game.World;
+using FamilyBus.Kit.Traffic;
+using FamilyBus.Kit.Vehicles;
+using static FamilyBus.Engine.EngineMath;
+
+namespace FamilyBus.Automation.Autopilot;
+
+/// <summary>
+/// The autopilot at the wheel: plans a line on the road to what the step names (a stop's kerb, a bay in a lot), or in
+/// the runs that crash on purpose to the nearest prey, and works the pedals and the wheel to follow it.
+/// </summary>
+internal sealed class DrivingPilot
+{
+    private const float OffLine = 12f;
+    private const float StopRollSpeed = 3f;
+    private const float RouteCruise = 12f;
+    private const float RammingSpeed = 14f;
+    private const float KerbMargin = 1f;
+
+    private readonly GameHost game;
+    private readonly AutopilotMode mode;
+    private readonly Lazy<RoadPlanner> planner;
+    private readonly AutopilotReport report;
+    private readonly PursuitDriver driver;
+    private int plannedStep = -1;
+    private bool wasHeld;
+    private float rammingReplan;
+    private bool ramming;
+
+    public DrivingPilot(GameHost game, AutopilotMode mode, Lazy<RoadPlanner> planner, PursuitDriver driver, AutopilotReport report)
+    {
+        this.game = game;
+        this.mode = mode;
+        this.planner = planner;
+        this.report = report;
+        this.driver = driver;
+        driver.IgnoreTraffic = mode == AutopilotMode.RamTraffic;
+        driver.IgnoreWalkers = mode == AutopilotMode.RunOverWalker;
+    }
+
+    private CityLayout City => planner.Value.City;
+
+    public void Act(GamePlayHandler handler, LevelManager level, LevelObjective step)
+    {
+        var vehicle = handler.currentVehicle!;
+        var physics = vehicle.GetComponent<VehiclePhysics>()!;
+        if (vehicle.GetComponent<Rigidbody>()!.IsKinematic)
+        {
+            // Held by a stop, a pump or a bay: the level lets it go when its wait is over.
+            wasHeld = true;
+            Release();
+            return;
+        }
+        if (mode == AutopilotMode.Objectives || !Ram(physics)) Plan(level, step, physics);
+        Apply(driver.Drive(physics, Time.DeltaTime));
+    }
+
+    /// <summary>Lets go of the pedals, the wheel and the hand brake.</summary>
+    public void Release() => Apply(new DriveCommand(0f, 0f, 0f, false));
+
+    private void Plan(LevelManager level, LevelObjective step, VehiclePhysics vehicle)
+    {
+        var t = vehicle.Transform;
+        var offLine = driver.Points.Count > 1 && DistanceToLine(Flat(t.Position)) > OffLine;
+        if (plannedStep == level.curLevelObj && !wasHeld && !offLine) return;
+        wasHeld = false;
+        plannedStep = level.curLevelObj;
+        var task = step.taskObj;
+        if (task is null)
+        {
+            driver.Follow(new DrivePlan([], []));
+            return;
+        }
+        driver.GiveWay ??= mode == AutopilotMode.RamTraffic ? null : new JunctionGiveWay(City.Junctions);
+        driver.PullOut ??= driver.GiveWay is { } giveWay ? new PullOutGiveWay(giveWay) : null;
+        driver.Cruise = RouteCruise;
+        var heading = Flat(t.Forward);
+        var target = task.Transform.Position with { Y = 0f };
+        if (task.CompareTag("stop"))
+        {
+            driver.EndSpeed = StopRollSpeed;
+            driver.Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, target, runOn: 8f));
+        }
+        else
+        {
+            driver.EndSpeed = 0f;
+            driver.Follow(planner.Value.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
+        }
+        report.Planned(task.Name, driver.Points);
+    }
+
+    /// <summary>
+    /// Aims at the nearest traffic vehicle, or at a walker out on the road ahead; true while there is one. Walkers on
+    /// the pavement or at the kerb are left alone, as reaching them means driving through the street furniture.
+    /// </summary>
+    private bool Ram(VehiclePhysics vehicle)
+    {
+        rammingReplan -= Time.DeltaTime;
+        if (rammingReplan > 0f && ramming) return true;
+        rammingReplan = 0.3f;
+        var at = Flat(vehicle.Transform.Position);
+        var heading = Flat(vehicle.Transform.Forward);
+        Transform? prey = mode == AutopilotMode.RamTraffic
+            ? EngineObject.FindObjectsOfType<TrafficVehicle>()
+                .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject.CompareTag(TrafficDirector.TrafficTag))
+                .MinBy(v => Flat(v.Transform.Position - at).Length())?.Transform
+            : EngineObject.FindObjectsOfType<AICharacterControl>()
+                .Where(w => w.GameObject.ActiveInHierarchy && OffTheKerb(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
+                    && Flat(w.Transform.Position - at).Length() < 80f)
+                .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
+        var was = ramming;
+        ramming = prey is not null;
+        if (prey is null)
+        {
+            // Back to the route, planned afresh from wherever the chase left the vehicle.
+            if (was) plannedStep = -1;
+            return false;
+        }
+        var aim = Flat(prey.Position);
+        driver.Cruise = RammingSpeed;
+        driver.EndSpeed = RammingSpeed;
+        driver.Follow(new DrivePlan([at, aim, aim + Vector3.Normalize(aim - at + new Vector3(1e-4f, 0f, 0f)) * 20f], []));
+        return true;
+    }
+
+    /// <summary>Out on the road with a clear margin to its edge every way.</summary>
+    private bool OffTheKerb(Vector3 at) =>
+        City.IsOnRoad(at) && City.IsOnRoad(at + new Vector3(KerbMargin, 0f, 0f)) && City.IsOnRoad(at - new Vector3(KerbMargin, 0f, 0f))
+        && City.IsOnRoad(at + new Vector3(0f, 0f, KerbMargin)) && City.IsOnRoad(at - new Vector3(0f, 0f, KerbMargin));
+
+    private float DistanceToLine(Vector3 at)
+    {
+        var points = driver.Points;
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < points.Count; i++) best = MathF.Min(best, Vector3.Distance(at, ClosestOnSegment(at, points[i], points[i + 1])));
+        return best;
+    }
+
+    private void Apply(DriveCommand command)
+    {
+        var input = game.Input;
+        input.SetAxis("Vertical", command.Throttle > 0f ? command.Throttle : -command.Brake);
+        input.SetAxis("Horizontal", command.Steer);
+        if (command.HandBrake) input.Hold(Key.Space);
+        else input.Release(Key.Space);
+    }
+}
