@@ -12,12 +12,7 @@ namespace FamilyBus.Game.Scenes.Levels;
 /// <param name="holds">What the file is expected to hold, for the errors about a file without it.</param>
 internal sealed class YamlSource(string file, string holds)
 {
-    private readonly List<ContentWarning> warnings = [];
-
     public string File { get; } = file;
-
-    /// <summary>What the file names that loads but cannot be played yet, in the order it was read.</summary>
-    public IReadOnlyList<ContentWarning> Warnings => warnings;
 
     public YamlNode LoadDocument(string text)
     {
@@ -45,9 +40,6 @@ internal sealed class YamlSource(string file, string holds)
 
     public ContentException Error(YamlNode node, string problem) =>
         new(File, (int)node.Start.Line, (int)node.Start.Column, problem);
-
-    public void Warn(YamlNode node, string problem) =>
-        warnings.Add(new ContentWarning(File, (int)node.Start.Line, (int)node.Start.Column, problem));
 
     public string Text(YamlNode node, string what)
     {
