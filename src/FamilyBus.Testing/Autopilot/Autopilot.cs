@@ -162,6 +162,12 @@ public sealed class Autopilot
         var player = handler.playerObj!;
         var drive = player.GetComponent<DriveVehicle>()!;
         var step = level.levelObjective[level.curLevelObj];
+        if (FamilyDayButtons.ToPress(step, CanClick) is { } button || (drive.gettingOnCar && FamilyDayButtons.WalkedFromTheCar(step) && CanClick(button = FamilyDayButtons.GetOutLabel)))
+        {
+            Walk(Vector2.Zero);
+            game.Click(button);
+            return;
+        }
         if (drive.gettingOnCar)
         {
             Walk(Vector2.Zero);
@@ -199,6 +205,11 @@ public sealed class Autopilot
         {
             Walk(Vector2.Zero);
             game.Click(PickKeyLabel);
+            return;
+        }
+        if (FamilyDayButtons.NextShelf(step) is { } shelf)
+        {
+            WalkTo(player, shelf);
             return;
         }
         // A step's volume may stand off its object's origin (the key on its table): the walk goes to the volume.
