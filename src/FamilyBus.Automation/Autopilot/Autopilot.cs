@@ -87,6 +87,13 @@ public sealed class Autopilot
         var player = handler.playerObj!;
         var drive = player.GetComponent<DriveVehicle>()!;
         var step = level.levelObjective[level.curLevelObj];
+        if (FamilyDayButtons.ToPress(step, game.CanClick) is { } button
+            || (drive.gettingOnCar && FamilyDayButtons.WalkedFromTheCar(step) && game.CanClick(button = FamilyDayButtons.GetOutLabel)))
+        {
+            walking.StandStill(player);
+            game.Click(button);
+            return;
+        }
         if (drive.gettingOnCar)
         {
             walking.StandStill(player);

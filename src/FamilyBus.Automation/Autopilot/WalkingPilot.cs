@@ -65,6 +65,11 @@ internal sealed class WalkingPilot(GameHost game, Lazy<RoadPlanner> planner)
             game.Click(Autopilot.PickKeyLabel);
             return;
         }
+        if (FamilyDayButtons.NextShelf(step) is { } shelf)
+        {
+            WalkTo(player, shelf);
+            return;
+        }
         // A step's volume may stand off its object's origin (the key on its table): the walk goes to the volume.
         var volume = task.GetComponent<BoxCollider>();
         WalkTo(player, volume is { IsTrigger: true } ? task.Transform.TransformPoint(volume.Center) with { Y = task.Transform.Position.Y } : task.Transform.Position);

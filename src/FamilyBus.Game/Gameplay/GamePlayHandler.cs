@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
@@ -347,9 +348,22 @@ public sealed class GamePlayHandler : Behaviour
 
     public void setCarInPlayerMode() => currentVehicle = carObj;
 
+    /// <summary>How far above its spot a moved car is let go, metres.</summary>
+    public const float SettleDrop = 0.5f;
+
     public void setShoppingMallGari() => currentVehicle = shoppingMallCar;
 
-    public void setPosShoppingMallGari(Transform at) => shoppingMallCar!.Transform.Position = at.Position;
+    /// <summary>
+    /// Puts the mall car at a spot, turned the way the spot faces and at rest, a little above the ground so that it
+    /// settles onto its wheels: set down into the ground, it is thrown out of it and lands on its roof.
+    /// </summary>
+    public void setPosShoppingMallGari(Transform at)
+    {
+        shoppingMallCar!.Transform.SetPositionAndRotation(at.Position + new Vector3(0f, SettleDrop, 0f), at.Rotation);
+        if (shoppingMallCar.GetComponent<Rigidbody>() is not { } body) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
 
     public void setCarPosition() => carObj!.Transform.SetPositionAndRotation(Manager.carPos!.Position, Manager.carPos.Rotation);
 

@@ -15,8 +15,7 @@ namespace FamilyBus.Game.Scenes;
 /// "GamePlay": the city by day with the player, the bus, the family car and the mall car, the eleven level groups read
 /// from content/levels (all inactive; the handler wakes the one selected), the HUD with the touch controls, and the
 /// level's dialogs, wired to <see cref="GamePlayHandler"/>, <see cref="GameUI"/> and <see cref="GameControl"/>.
-/// A level file that cannot be played stops the load with its file, line and what was expected; a step whose component
-/// is still to come is logged as a warning with its file and line.
+/// A level file that cannot be played stops the load with its file, line and what was expected.
 /// </summary>
 public static class GamePlayScene
 {
@@ -31,7 +30,6 @@ public static class GamePlayScene
         var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
         var loader = new LevelFileLoader(KnownSpots.Of(world.City.Layout), StepTable.Names);
         var levels = loader.LoadAll(Runtime.Current.Services.ContentRoot);
-        foreach (var warning in loader.Warnings) Debug.LogWarning(warning.Message);
 
         var game = new GameObject("GamePlay");
         var handler = game.AddComponent<GamePlayHandler>();

@@ -9,6 +9,8 @@ namespace FamilyBus.Game.World;
 /// <summary>On the walking player: the volumes reached on foot that stop the player with a dialog or move the level on.</summary>
 public sealed class playerTriggers : Behaviour
 {
+    public const string RunFlag = "run";
+
     public GameObject? offControls;
     public GameObject? onDialogBox;
     public GameObject? onDialogBox5;
@@ -53,7 +55,12 @@ public sealed class playerTriggers : Behaviour
         stop.GameObject.SetActive(false);
     }
 
-    private void StopRunning() => GetComponent<Animator>()?.SetBool("run", false);
+    /// <summary>A body whose controller has no running flag is walking already: there is nothing to stop.</summary>
+    private void StopRunning()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator?.Controller?.Parameters.Any(p => p.Name == RunFlag) == true) animator.SetBool(RunFlag, false);
+    }
 
     public void offKeyFunc() => obj!.offKey();
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FamilyBus.City;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
@@ -84,12 +85,7 @@ public sealed class triggerHandler : Behaviour
             StartCoroutine(nameof(fillfunc), waitT);
             callStopVehicle();
         }
-        if (other.CompareTag("storeParking"))
-        {
-            other.Enabled = false;
-            Body.IsKinematic = true;
-            ReachStoreParking();
-        }
+        if (other.CompareTag("storeParking")) ReachStoreParking(other);
         if (other.CompareTag("HomeParking"))
         {
             other.Enabled = false;
@@ -123,20 +119,25 @@ public sealed class triggerHandler : Behaviour
         if (animator is not null) animator.Enabled = true;
     }
 
-    private void ReachStoreParking()
+    private void ReachStoreParking(Collider volume)
     {
         var step = Level.curLevelObj;
         var levelNo = Handler.levelNo;
         // At these steps the family gets out at the store: the fade moves the level on when it ends.
-        if (step == 5 && levelNo == 5)
+        var familyStep = (step == 5 && levelNo == 5) || (step == 1 && levelNo == 6);
+        var fade = familyStep ? Handler.levels[levelNo].GetComponent<FamilyONOFF>() : null;
+        if (familyStep && fade is null)
         {
-            Debug.Log("Store parking: the family gets out (level 6)");
-            Handler.levels[5].GetComponent<FamilyONOFF>()!.callFadeInFunc();
+            // A level group without its family cannot play the moment; the volume is left as it was.
+            Debug.LogError($"Store parking in level {levelNo} at step {step}: the level group has no family fade");
+            return;
         }
-        else if (step == 1 && levelNo == 6)
+        volume.Enabled = false;
+        Body.IsKinematic = true;
+        if (fade is not null)
         {
-            Debug.Log("Store parking: the family gets out (level 7)");
-            Handler.levels[6].GetComponent<FamilyONOFF>()!.callFadeInFunc();
+            Debug.Log($"Store parking: the family gets out (level {levelNo + 1})");
+            fade.callFadeInFunc();
         }
         else
         {
@@ -228,13 +229,16 @@ public sealed class triggerHandler : Behaviour
             Debug.Log("at " + speed + " m/s");
             Crash();
         }
-        if (other.CompareTag("Untagged") && n <= CrashHits && !Handler.gameFail)
+        if (other.CompareTag("Untagged") && !IsScenery(other) && n <= CrashHits && !Handler.gameFail)
         {
             n++;
             Debug.Log("Hit " + other.Name);
             if (n == CrashHits) Crash();
         }
     }
+
+    /// <summary>The ground, kerbs and buildings are what a vehicle rests and scrapes on, never something it crashes into.</summary>
+    private static bool IsScenery(Collider other) => other.GameObject.Layer is CityLayers.Ground or CityLayers.StaticScenery;
 
     private static void Crash()
     {

@@ -224,7 +224,7 @@ internal sealed class CareerFixture : IDisposable
         camera.Enabled = false;
         var stage = new LevelStage(road, Bus, new GameObject("Car"), new GameObject("MallCar"), Player, Handler, Hud, new CareerHud(canvas), camera, fade);
         var group = new LevelGroupBuilder(stage).Build(level);
-        // The family levels' groups do not hold the family yet; the tests of its fade add it.
+        // The test road takes no mall car, so its group gets the family fade the store parking's tests need.
         group.AddComponent<FamilyONOFF>();
         return group.GetComponent<LevelManager>()!;
     }

@@ -86,4 +86,22 @@ public sealed class ParkingAndArrivalTests
         Assert.False(fade.GameObject.ActiveSelf);
         career.AssertNoScriptErrors();
     }
+
+    [Fact]
+    public void StoreParkingWithoutAFamilyFadeOnTheLevelLeavesTheVolumeUsable()
+    {
+        using var career = new CareerFixture(5, steps: 8);
+        EngineObject.Destroy(career.Level.GetComponent<FamilyONOFF>());
+        career.Game.Step();
+        for (var i = 0; i < 5; i++) career.Level.nextLevelObjective();
+        var store = career.Volume("Store", "storeParking", 10f);
+        career.Drive(6f);
+
+        career.RunUntil(() => career.Game.Log.ErrorCount > 0, "the store parking to report the missing fade");
+        Assert.Contains(career.Game.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("has no family fade"));
+        Assert.DoesNotContain(career.Game.Log.Recent, e => e.Message.Contains("NullReferenceException"));
+        Assert.True(store.GetComponent<BoxCollider>()!.Enabled, "the volume stays usable");
+        Assert.False(career.Frozen);
+        Assert.Equal(5, career.Step);
+    }
 }

@@ -50,7 +50,10 @@ internal sealed class CareerHud
 
         KeyHint = Notice("KeyHint", CareerVolumes.KeyHint, MenuArt.Calm);
         PumpPrompt = Notice("PumpPrompt", "DRIVE IN TO FILL UP", MenuArt.Calm);
+        Shop = new ShopHud(canvas);
     }
+
+    public ShopHud Shop { get; }
 
     public Image Ring { get; }
 

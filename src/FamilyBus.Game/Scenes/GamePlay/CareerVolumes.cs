@@ -57,7 +57,7 @@ internal static class CareerVolumes
                 seat.driveVehicle = drive;
             }
         }
-        OnFoot(player, ui, world.Bus, FirstKey(handler));
+        OnFoot(player, ui, world.Bus, FirstKey(handler), hud.Shop);
     }
 
     /// <summary>The player's handler holds one key, that of the first level with one.</summary>
@@ -135,14 +135,15 @@ internal static class CareerVolumes
         script.grabImg = hud.PumpPrompt;
     }
 
-    /// <summary>A walker who reaches a stop on foot is put at the bus's door handle, which then opens to him.</summary>
-    private static void OnFoot(GameObject player, GameUI ui, GameObject bus, busKeyTrigger? key)
+    /// <summary>A walker who reaches a stop on foot is put at the bus's door handle, which then opens to him; at the checkout he is offered to leave the cart.</summary>
+    private static void OnFoot(GameObject player, GameUI ui, GameObject bus, busKeyTrigger? key, ShopHud shop)
     {
         var triggers = player.AddComponent<playerTriggers>();
         triggers.gameUI = ui;
         triggers.offControls = ui.gameControls;
         triggers.pos = bus.GetComponent<VehicleRig>()!.HandleTrigger;
         triggers.obj = key;
+        triggers.onDialogBox5 = shop.Checkout;
     }
 
     /// <summary>Level 1's look over the city from above the depot, with its dialog.</summary>

@@ -58,7 +58,9 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         manager.shoppingMallGariPos = level.Start.MallCar is { } mall ? Spot(mall) : null;
         manager.levelTime = level.Clock;
         manager.levelObjectiveTxt = level.ObjectiveText;
-        manager.levelObjective = [.. level.Objectives.Select((o, i) => Objective(group.Transform, level, o, i, manager))];
+        var family = new LevelFamily(stage, group.Transform);
+        manager.levelObjective = [.. level.Objectives.Select((o, i) => Objective(group.Transform, level, o, i, manager, family))];
+        family.Fade(group, level);
         manager.busStop = [.. level.Route.Select(stop => Stop(group.Transform, level, stop))];
         manager.pickNum = level.Route.Sum(stop => stop.Passengers.Count);
         manager.dropNum = level.Route.Count(stop => stop.Passengers.Count == 0);
@@ -76,12 +78,12 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     private Transform Spot(string name) => stage.Ground.Spot(name);
 
     /// <summary>A step as the step table has it: its object, its arrow, then what its tag and script set up on them.</summary>
-    private LevelObjective Objective(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, LevelManager manager)
+    private LevelObjective Objective(Transform group, LevelDefinition level, ObjectiveDefinition step, int index, LevelManager manager, LevelFamily family)
     {
         var rows = StepTable.Of(step);
         var task = TaskObject(group, level, step, index, StepTable.OwnVolume(rows));
         var arrow = step.Arrow ? Arrow(task.Transform.Parent!, task.Transform.Position, step.Label) : null;
-        var site = new StepSite(stage, level, step, index, task, arrow, manager);
+        var site = new StepSite(stage, level, step, index, task, arrow, manager, family);
         foreach (var row in rows) row.Setup?.Invoke(site);
         return new LevelObjective
         {

@@ -5,18 +5,13 @@ namespace FamilyBus.Game.Scenes.Levels;
 /// Reads the level files of content/levels and refuses any that the game could not play: every
 /// problem is a <see cref="ContentException"/> naming the file, the line and what was expected.
 /// Spot names are checked against the names the city gives (<see cref="KnownSpots"/>), the names that end a step
-/// against the step table's; a name whose component is still to come is collected in <see cref="Warnings"/>.
+/// against the step table's.
 /// </summary>
 public sealed class LevelFileLoader(IEnumerable<string> knownSpots, StepNames steps)
 {
     public const string Folder = "levels";
 
     private readonly IReadOnlySet<string> spots = knownSpots.ToHashSet(StringComparer.Ordinal);
-    private readonly List<ContentWarning> warnings = [];
-
-    /// <summary>What the levels read so far name that loads but cannot be played to the end yet.</summary>
-    public IReadOnlyList<ContentWarning> Warnings => warnings;
-
     public static int LevelCount => LevelFits.LevelCount;
 
     public static string FileName(int level) => $"level-{level:00}.yaml";
@@ -41,7 +36,6 @@ public sealed class LevelFileLoader(IEnumerable<string> knownSpots, StepNames st
         var (level, nodes) = new LevelReader(source, spots, steps).Read(source.LoadDocument(text));
         LevelRules.Check(source, level, nodes);
         LevelFits.Check(source, level, nodes);
-        warnings.AddRange(source.Warnings);
         // A kerb step stands where its route stop does.
         var objectives = level.Objectives.Select(o => o.Stop is { } stop ? o with { At = level.Route[stop].At } : o).ToList();
         return level with { Objectives = objectives };

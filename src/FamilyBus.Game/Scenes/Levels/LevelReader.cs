@@ -73,8 +73,8 @@ internal sealed partial class LevelReader(YamlSource source, IReadOnlySet<string
         var taskNode = fields.Required("task", $"its kind, one of: {string.Join(", ", LevelTerms.Tasks.Keys)}");
         var task = source.Choice(taskNode, "task kind", LevelTerms.Tasks);
         var label = source.Text(fields.Required("label", "a short name of the step"), $"{what}'s label");
-        var tag = fields.Optional("tag") is { } tagNode ? StepName(tagNode, what, "volume tag", steps.Tags) : null;
-        var script = fields.Optional("script") is { } scriptNode ? StepName(scriptNode, what, "script", steps.Scripts) : null;
+        var tag = fields.Optional("tag") is { } tagNode ? StepName(tagNode, "volume tag", steps.Tags) : null;
+        var script = fields.Optional("script") is { } scriptNode ? StepName(scriptNode, "script", steps.Scripts) : null;
         CheckEnding(fields, tag, script);
         CheckTask(taskNode, what, task, tag);
 
@@ -118,14 +118,8 @@ internal sealed partial class LevelReader(YamlSource source, IReadOnlySet<string
         return (new ObjectiveDefinition(task, label, tag, script, at, vehicle, stop, arrow, items), fields);
     }
 
-    /// <summary>A name of the step table; one whose component is still to come is let through with a warning.</summary>
-    private string StepName(YamlNode node, string what, string kind, IReadOnlyList<string> names)
-    {
-        var name = source.Choice(node, kind, names);
-        if (steps.Pending.Contains(name))
-            source.Warn(node, $"{what}'s {kind} {name} has no component yet, so the level loads but cannot go past this step");
-        return name;
-    }
+    /// <summary>A name of the step table; any other refuses the level.</summary>
+    private string StepName(YamlNode node, string kind, IReadOnlyList<string> names) => source.Choice(node, kind, names);
 
     /// <summary>A step ends at a tagged volume or through a component; the key's volume is both, its hint tag and the key.</summary>
     private void CheckEnding(YamlFields fields, string? tag, string? script)

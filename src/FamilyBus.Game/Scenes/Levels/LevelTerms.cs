@@ -71,6 +71,7 @@ internal static class LevelTerms
     public const string BusKeyTrigger = "busKeyTrigger";
     public const string GasFillTrigger = "gasFillTrigger";
     public const string FamilyFollow = "FamilyFollow";
+    public const string FamilyFollowOn = "FamilyFollowOn";
     public const string FamilyFollowOff = "FamilyFollowOff";
     public const string StoreEntranceTrigger = "storeEntranceTrigger";
     public const string EnterInShop = "EnterInShop";

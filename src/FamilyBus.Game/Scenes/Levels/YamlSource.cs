@@ -18,12 +18,7 @@ internal sealed class YamlSource(string file, string holds)
     /// <summary>The most entries a list may have; the longest shipped one has a dozen.</summary>
     public const int MaxListEntries = 100;
 
-    private readonly List<ContentWarning> warnings = [];
-
     public string File { get; } = file;
-
-    /// <summary>What the file names that loads but cannot be played yet, in the order it was read.</summary>
-    public IReadOnlyList<ContentWarning> Warnings => warnings;
 
     public YamlNode LoadDocument(string text)
     {
@@ -51,9 +46,6 @@ internal sealed class YamlSource(string file, string holds)
 
     public ContentException Error(YamlNode node, string problem) =>
         new(File, (int)node.Start.Line, (int)node.Start.Column, problem);
-
-    public void Warn(YamlNode node, string problem) =>
-        warnings.Add(new ContentWarning(File, (int)node.Start.Line, (int)node.Start.Column, problem));
 
     public string Text(YamlNode node, string what)
     {

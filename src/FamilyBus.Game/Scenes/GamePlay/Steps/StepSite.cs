@@ -4,7 +4,7 @@ using FamilyBus.Game.Scenes.Levels;
 
 namespace FamilyBus.Game.Scenes.GamePlay.Steps;
 
-/// <summary>A step being built: its level, its place in the level, its object (placed, with its volume if it has one) and its arrow.</summary>
+/// <summary>A step being built: its level, its place in the level, its object (placed, with its volume if it has one), its arrow and the level's family.</summary>
 internal sealed record StepSite(
     LevelStage Stage,
     LevelDefinition Level,
@@ -12,4 +12,5 @@ internal sealed record StepSite(
     int Index,
     GameObject Task,
     GameObject? Arrow,
-    LevelManager Manager);
+    LevelManager Manager,
+    LevelFamily Family);

@@ -1,3 +1,4 @@
+using FamilyBus.Game.Cinematics;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.World;
 
@@ -23,7 +24,7 @@ internal static class StepTable
         new(LevelTerms.StoreParking, OwnVolume: true),
         new(LevelTerms.HomeParking, OwnVolume: true),
         new(LevelTerms.HomeEntrance, OwnVolume: true),
-        new(LevelTerms.Purchase, OwnVolume: true),
+        new(LevelTerms.Purchase, OwnVolume: true, ShopSteps.Checkout),
         new(LevelTerms.GrabKey, OwnVolume: true),
     ];
 
@@ -32,14 +33,15 @@ internal static class StepTable
         new(LevelTerms.CinematicHandler, OwnVolume: false, CutScene),
         new(LevelTerms.CinematicHandler2, OwnVolume: false, CutScene),
         new(LevelTerms.BusKeyTrigger, OwnVolume: true, KeyOnTable.Build),
-        Pending(LevelTerms.FamilyFollow),
-        Pending(LevelTerms.FamilyFollowOff),
+        new(LevelTerms.FamilyFollow, OwnVolume: false, site => Joins<FamilyFollow>(site)),
+        new(LevelTerms.FamilyFollowOn, OwnVolume: false, site => Joins<FamilyFollowOn>(site)),
+        new(LevelTerms.FamilyFollowOff, OwnVolume: false, KidsGoIn),
         new(LevelTerms.GasFillTrigger, OwnVolume: true, HoldingPump),
-        Pending(LevelTerms.StoreEntranceTrigger),
-        Pending(LevelTerms.EnterInShop),
-        Pending(LevelTerms.CartTrigger),
-        Pending(LevelTerms.GrabTrigger),
-        Pending(LevelTerms.BuyClothesTrigger),
+        new(LevelTerms.StoreEntranceTrigger, OwnVolume: true, ShopSteps.Entrance),
+        new(LevelTerms.EnterInShop, OwnVolume: true, ShopSteps.Shop),
+        new(LevelTerms.CartTrigger, OwnVolume: true, ShopSteps.Cart),
+        new(LevelTerms.GrabTrigger, OwnVolume: false, ShopSteps.Goods),
+        new(LevelTerms.BuyClothesTrigger, OwnVolume: true, ShopSteps.Counter),
     ];
 
     private static readonly IReadOnlyDictionary<string, StepRow> ByTag = TagRows.ToDictionary(r => r.Name, StringComparer.Ordinal);
@@ -47,8 +49,7 @@ internal static class StepTable
 
     public static readonly StepNames Names = new(
         [.. TagRows.Select(r => r.Name)],
-        [.. ScriptRows.Select(r => r.Name)],
-        TagRows.Concat(ScriptRows).Where(r => r.Pending).Select(r => r.Name).ToHashSet(StringComparer.Ordinal));
+        [.. ScriptRows.Select(r => r.Name)]);
 
     /// <summary>The rows a step names: its tag's, then its script's.</summary>
     public static IReadOnlyList<StepRow> Of(ObjectiveDefinition step)
@@ -65,12 +66,25 @@ internal static class StepTable
     private static StepRow Row(IReadOnlyDictionary<string, StepRow> rows, string name, string kind) =>
         rows.GetValueOrDefault(name) ?? throw new InvalidOperationException($"the step table has no {kind} '{name}' (a level read by the level loader names only the table's)");
 
-    /// <summary>Still to come: its object stands in a volume at its place that nothing answers yet.</summary>
-    private static StepRow Pending(string name) => new(name, OwnVolume: true, Pending: true);
-
     private static void CutScene(StepSite site) =>
         CutSceneStage.Build(site.Stage, site.Task, site.Step.Script!,
             site.Level.CutScene ?? throw new InvalidOperationException($"level {site.Level.Level} plays a cut-scene but has none"), site.Manager);
+
+    /// <summary>The family who join the player walk after him from the step's place.</summary>
+    private static void Joins<T>(StepSite site) where T : FamilyJoins, new()
+    {
+        var join = site.Task.AddComponent<T>();
+        join.fadeInFadeOut = site.Stage.Fade;
+        join.familyObj = site.Family.JoinAt(site.Step.At ?? throw new InvalidOperationException($"step '{site.Step.Label}': the family joins at a place, and it names none"));
+    }
+
+    /// <summary>The kids ride along in the family car from the start, and get out behind the fade.</summary>
+    private static void KidsGoIn(StepSite site)
+    {
+        var off = site.Task.AddComponent<FamilyFollowOff>();
+        off.fadeInFadeOut = site.Stage.Fade;
+        off.familyObj = site.Family.KidsInCar;
+    }
 
     private static void HoldingPump(StepSite site) =>
         site.Task.AddComponent<gasFillTrigger>().gasFillImg = site.Stage.Hud.vehicleUI.fuelBar;
