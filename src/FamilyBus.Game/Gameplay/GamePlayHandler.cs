@@ -354,12 +354,12 @@ public sealed class GamePlayHandler : Behaviour
     public void setShoppingMallGari() => currentVehicle = shoppingMallCar;
 
     /// <summary>
-    /// Puts the mall car at a spot, turned the way the spot faces and at rest, a little above the ground so that it
-    /// settles onto its wheels: set down into the ground, it is thrown out of it and lands on its roof.
+    /// Puts the mall car at a spot, keeping its heading, at rest and a little above the ground so that it settles onto
+    /// its wheels: set down into the ground, it is thrown out of it and lands on its roof.
     /// </summary>
     public void setPosShoppingMallGari(Transform at)
     {
-        shoppingMallCar!.Transform.SetPositionAndRotation(at.Position + new Vector3(0f, SettleDrop, 0f), at.Rotation);
+        shoppingMallCar!.Transform.Position = at.Position + new Vector3(0f, SettleDrop, 0f);
         if (shoppingMallCar.GetComponent<Rigidbody>() is not { } body) return;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;

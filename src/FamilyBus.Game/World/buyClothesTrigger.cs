@@ -13,7 +13,9 @@ public sealed class buyClothesTrigger : Behaviour
     public GameObject? dialogbox;
     public GameObject? enoughCash;
 
-    protected override void Start() => dialogbox?.SetActive(false);
+    // On waking rather than at the first frame: a player already standing at the counter when it is shown is
+    // answered in the same step, and hiding the dialog after that would leave him without it.
+    protected override void Awake() => dialogbox?.SetActive(false);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Gameplay;
@@ -8,11 +7,11 @@ using FamilyBus.Game.World;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 
-/// <summary>The key steps of the shipped levels, each with its key on the kitchen table, and what loading the levels logs.</summary>
+/// <summary>The key steps of the shipped levels, each with its key on the kitchen table, and that the levels load without a warning.</summary>
 public sealed class KeyStepTests
 {
     [Fact]
-    public void EveryKeyStepOfEveryLevelHasItsKeyVolumeAndTheSceneLogsThePendingStepsWithTheirLines()
+    public void EveryKeyStepOfEveryLevelHasItsKeyVolumeAndTheLevelsLoadWithoutWarnings()
     {
         using var game = Play.StartLevel(2);
         var keySteps = Play.Handler.levels
@@ -40,9 +39,7 @@ public sealed class KeyStepTests
             Assert.NotNull(step.taskObj.GetComponent<showGrabKeyTrigger>());
         }
 
-        var warnings = game.Log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
-        Assert.Contains(warnings, w => w.StartsWith("levels/level-05.yaml:48:", StringComparison.Ordinal) && w.Contains("cartTrigger has no component yet"));
-        Assert.DoesNotContain(warnings, w => Regex.IsMatch(w, @"^levels/level-0[0-4]\.yaml:"));
+        Assert.DoesNotContain(game.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.StartsWith("levels/", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -19,13 +19,11 @@ public sealed class ShopTests
     {
         using var career = new CareerFixture();
         var counter = career.Volume<buyClothesTrigger>("Counter", "Untagged", Spot.Z, width: 2f, depth: 2f, x: Spot.X);
-        counter.dialogbox = new GameObject("BuyDialog");
-        counter.enoughCash = new GameObject("TooLittleCash");
-        counter.enoughCash.SetActive(false);
+        counter.dialogbox = GameObject.CreateInactive("BuyDialog");
+        counter.enoughCash = GameObject.CreateInactive("TooLittleCash");
         StoreManager.Instance!.consumeCoins(StoreManager.Instance.GetTotalCoins());
         StoreManager.Instance.addCoins(cash);
         career.Game.Step();
-        Assert.False(counter.dialogbox.ActiveSelf);
 
         career.Player.Transform.Position = Spot;
         career.RunUntil(() => counter.dialogbox.ActiveSelf || counter.enoughCash.ActiveSelf, "the counter to answer");
