@@ -81,7 +81,7 @@ public class VehicleBenchmarks
     private static readonly VehiclePresets Shipped = VehicleFileLoader.Load(BenchContent.Folder());
 
     /// <summary>Mostly cars, every tenth a bus.</summary>
-    private static VehicleSpec Preset(int i) => i % 10 == 0 ? Shipped.CityBus : Shipped.FamilyCar;
+    private static VehicleTuning Preset(int i) => i % 10 == 0 ? Shipped.CityBus : Shipped.FamilyCar;
 
     /// <summary>The ground and 499 buildings round the square where the vehicles drive.</summary>
     private static Runtime Town()

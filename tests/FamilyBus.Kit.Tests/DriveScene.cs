@@ -29,11 +29,11 @@ public sealed class DriveScene : IDisposable
 
     public float Time => Engine.Time.GameTime;
 
-    public GameObject Vehicle(VehicleSpec preset, Vector3 position, float yaw = 0f, bool active = true) =>
+    public GameObject Vehicle(VehicleTuning preset, Vector3 position, float yaw = 0f, bool active = true) =>
         factory.Build(preset, position, EngineMath.Euler(0f, yaw, 0f), active);
 
     /// <summary>A vehicle with its engine running, driven by a <see cref="TestDriver"/> the test works.</summary>
-    public (GameObject Vehicle, VehiclePhysics Physics, TestDriver Driver) Driven(VehicleSpec preset, Vector3 position, float yaw = 0f)
+    public (GameObject Vehicle, VehiclePhysics Physics, TestDriver Driver) Driven(VehicleTuning preset, Vector3 position, float yaw = 0f)
     {
         var vehicle = Vehicle(preset, position, yaw);
         var physics = vehicle.GetComponent<VehiclePhysics>()!;

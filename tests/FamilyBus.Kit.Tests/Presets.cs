@@ -8,7 +8,7 @@ public static class Presets
 {
     public static VehiclePresets Shipped { get; } = VehicleFileLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public static VehicleSpec Named(string name) => name switch
+    public static VehicleTuning Named(string name) => name switch
     {
         nameof(VehiclePresets.CityBus) => Shipped.CityBus,
         nameof(VehiclePresets.FamilyCar) => Shipped.FamilyCar,

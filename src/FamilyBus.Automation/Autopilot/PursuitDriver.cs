@@ -304,7 +304,7 @@ public sealed class PursuitDriver
         return null;
     }
 
-    private static float WheelBase(VehicleSpec preset)
+    private static float WheelBase(VehicleTuning preset)
     {
         var z = preset.Wheels.Select(w => w.Mount.Z).ToList();
         return MathF.Max(z.Max() - z.Min(), 1f);

@@ -318,7 +318,7 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     /// Room before the stop line of the first junction ahead it has no right of way through, asking for it once near
     /// enough (on sense ticks only); lets go of the junctions it has left behind.
     /// </summary>
-    private float GiveWay(VehicleSpec preset, Vector3 position, float speed, bool ask)
+    private float GiveWay(VehicleTuning preset, Vector3 position, float speed, bool ask)
     {
         var front = preset.BodyCenter.Z + preset.BodySize.Z / 2f;
         Leave(position, MathF.Abs(preset.BodyCenter.Z) + preset.BodySize.Z / 2f);
@@ -357,7 +357,7 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     }
 
     /// <summary>How much road is clear ahead along the lane before the first thing it must stop for.</summary>
-    private float Sense(VehicleSpec preset, Transform t, float speed)
+    private float Sense(VehicleTuning preset, Transform t, float speed)
     {
         var front = preset.BodyCenter.Z + preset.BodySize.Z / 2f;
         var radius = preset.BodySize.X / 2f + 0.25f;

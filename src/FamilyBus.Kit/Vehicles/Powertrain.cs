@@ -7,7 +7,7 @@ namespace FamilyBus.Kit.Vehicles;
 /// pulling away), torque comes from the curve, and each gear change cuts the power for a moment.
 /// </summary>
 [Serializable]
-internal sealed class Powertrain(VehicleSpec preset)
+internal sealed class Powertrain(VehicleTuning preset)
 {
     private const float RadPerSecToRpm = 60f / (2f * MathF.PI);
     private readonly float drivenRadius = preset.Wheels.Where(w => w.Driven).Select(w => w.Radius).DefaultIfEmpty(1f).Average();

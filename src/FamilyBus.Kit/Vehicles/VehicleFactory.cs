@@ -7,7 +7,7 @@ using FamilyBus.Kit.Traffic;
 namespace FamilyBus.Kit.Vehicles;
 
 /// <summary>
-/// Builds drivable vehicles from a <see cref="VehicleSpec"/>: the rigidbody with one box collider, the ray-cast wheels with their
+/// Builds drivable vehicles from a <see cref="VehicleTuning"/>: the rigidbody with one box collider, the ray-cast wheels with their
 /// visuals, the rig (handle volume, door, seat, driver, bus door, camera views), the traffic component and a body
 /// made of boxes and cylinders. One factory shares its meshes and materials among all it builds.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class VehicleFactory
     private readonly Dictionary<(Color Color, Color Glow), Material> materials = [];
 
     /// <summary>A vehicle standing on its wheels with its origin at <paramref name="position"/>, active unless asked otherwise (as for a template).</summary>
-    public GameObject Build(VehicleSpec preset, Vector3 position, Quaternion rotation, bool active = true)
+    public GameObject Build(VehicleTuning preset, Vector3 position, Quaternion rotation, bool active = true)
     {
         preset.Validate();
         var root = GameObject.CreateInactive(preset.Name);
@@ -56,7 +56,7 @@ public sealed class VehicleFactory
         return root;
     }
 
-    private void CarParts(GameObject root, VehicleSpec preset, CameraViewSettings views)
+    private void CarParts(GameObject root, VehicleTuning preset, CameraViewSettings views)
     {
         var rig = root.AddComponent<VehicleRig>();
         var (w, bottom, top, l) = Extent(preset);
@@ -93,7 +93,7 @@ public sealed class VehicleFactory
         rig.Driver = DriverFigure(rig.SitPoint);
     }
 
-    private void BikeParts(GameObject root, VehicleSpec preset, CameraViewSettings views)
+    private void BikeParts(GameObject root, VehicleTuning preset, CameraViewSettings views)
     {
         root.AddComponent<BikePhysics>();
         var rig = root.AddComponent<BikeRig>();
@@ -140,7 +140,7 @@ public sealed class VehicleFactory
         return driver;
     }
 
-    private CameraViewSettings CameraViews(Transform root, VehicleSpec preset)
+    private CameraViewSettings CameraViews(Transform root, VehicleTuning preset)
     {
         var (w, bottom, top, l) = Extent(preset);
         var middle = new Vector3(0f, (bottom + top) / 2f, 0f);
@@ -166,7 +166,7 @@ public sealed class VehicleFactory
         return settings;
     }
 
-    private Transform WheelVisual(Transform root, WheelSpec s, int index)
+    private Transform WheelVisual(Transform root, WheelTuning s, int index)
     {
         var wheel = Child(root, $"Wheel {index}", s.Mount - Vector3.UnitY * s.SuspensionRest);
         var side = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -178,7 +178,7 @@ public sealed class VehicleFactory
         return wheel;
     }
 
-    private void CarBody(Transform body, VehicleSpec preset, bool van)
+    private void CarBody(Transform body, VehicleTuning preset, bool van)
     {
         var (w, bottom, top, l) = Extent(preset);
         var h = top - bottom;
@@ -199,7 +199,7 @@ public sealed class VehicleFactory
         Part(body, "Mirror R", box, Trim, new Vector3(w / 2f + 0.08f, waist + 0.1f, cabinZ + cabinLength / 2f - 0.1f), new Vector3(0.14f, 0.1f, 0.06f));
     }
 
-    private void BusBody(Transform body, VehicleSpec preset)
+    private void BusBody(Transform body, VehicleTuning preset)
     {
         var (w, bottom, top, l) = Extent(preset);
         var sill = bottom + 1.05f;
@@ -220,7 +220,7 @@ public sealed class VehicleFactory
         Part(body, "Mirror R", box, Trim, new Vector3(w / 2f + 0.2f, header - 0.2f, l / 2f - 0.1f), new Vector3(0.08f, 0.45f, 0.2f));
     }
 
-    private void BikeBody(Transform body, VehicleSpec preset)
+    private void BikeBody(Transform body, VehicleTuning preset)
     {
         var (_, bottom, top, l) = Extent(preset);
         Part(body, "Engine", box, Metal, new Vector3(0f, bottom + 0.15f, 0f), new Vector3(0.32f, 0.3f, 0.5f));
@@ -248,7 +248,7 @@ public sealed class VehicleFactory
         }
     }
 
-    private static (float Width, float Bottom, float Top, float Length) Extent(VehicleSpec s) =>
+    private static (float Width, float Bottom, float Top, float Length) Extent(VehicleTuning s) =>
         (s.BodySize.X, s.BodyCenter.Y - s.BodySize.Y / 2f, s.BodyCenter.Y + s.BodySize.Y / 2f, s.BodySize.Z);
 
     private static Transform Child(Transform parent, string name, Vector3 at = default)

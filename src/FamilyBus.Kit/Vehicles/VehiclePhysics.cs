@@ -17,10 +17,10 @@ public sealed class VehiclePhysics : Behaviour
     private const float AirDensity = 1.225f;
 
     // Until it is configured it has no wheels, and stands still.
-    private VehicleSpec preset = new();
+    private VehicleTuning preset = new();
     private VehicleWheel[] wheels = [];
     private int[] antiRollPartner = [];
-    private Powertrain powertrain = new(new VehicleSpec());
+    private Powertrain powertrain = new(new VehicleTuning());
     private Vector3 inertia = Vector3.One;
     private float drivenRadius = 1f;
     private int brakedWheels = 1;
@@ -30,7 +30,7 @@ public sealed class VehiclePhysics : Behaviour
     private float steer;
     private bool handBrake;
 
-    public VehicleSpec Preset => preset;
+    public VehicleTuning Preset => preset;
 
     public IReadOnlyList<VehicleWheel> Wheels => wheels;
 
@@ -98,7 +98,7 @@ public sealed class VehiclePhysics : Behaviour
     }
 
     /// <summary>Takes on a vehicle's numbers: the rigidbody's mass and centre of mass, the wheels, engine and gearbox.</summary>
-    public void Configure(VehicleSpec vehicle)
+    public void Configure(VehicleTuning vehicle)
     {
         vehicle.Validate();
         var rb = Body ?? throw new InvalidOperationException(
@@ -337,7 +337,7 @@ public sealed class VehiclePhysics : Behaviour
     }
 
     /// <summary>The body box's moments about the centre of mass, as the physics world works them out from the collider.</summary>
-    private static Vector3 BoxInertia(VehicleSpec s)
+    private static Vector3 BoxInertia(VehicleTuning s)
     {
         var size = s.BodySize;
         var d = s.BodyCenter - s.CenterOfMass;
@@ -349,7 +349,7 @@ public sealed class VehiclePhysics : Behaviour
     }
 
     /// <summary>The wheel across the axle from wheel <paramref name="index"/>, which its anti-roll bar ties it to; -1 for none.</summary>
-    private static int Partner(IReadOnlyList<WheelSpec> all, int index)
+    private static int Partner(IReadOnlyList<WheelTuning> all, int index)
     {
         var me = all[index].Mount;
         for (var i = 0; i < all.Count; i++)

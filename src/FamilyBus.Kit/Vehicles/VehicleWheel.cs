@@ -9,9 +9,9 @@ namespace FamilyBus.Kit.Vehicles;
 /// how it slips, and where its visual sits. Serializable so a copied vehicle gets wheels of its own.
 /// </summary>
 [Serializable]
-public sealed class VehicleWheel(WheelSpec preset)
+public sealed class VehicleWheel(WheelTuning preset)
 {
-    public WheelSpec Preset { get; } = preset;
+    public WheelTuning Preset { get; } = preset;
 
     /// <summary>The child transform drawn as this wheel; the physics turns and spins it.</summary>
     public Transform? Visual { get; set; }

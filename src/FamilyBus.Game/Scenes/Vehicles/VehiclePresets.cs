@@ -5,10 +5,10 @@ namespace FamilyBus.Game.Scenes.Vehicles;
 
 /// <summary>
 /// The game's vehicles as content/vehicles.yaml tunes them: the player's bus, family car and mall car (traffic
-/// drives repainted copies of the car and the van), and the motorbike. Each spec is named by its key in the file;
-/// the scene names the objects it builds from them.
+/// drives repainted copies of the car and the van), and the motorbike. Each vehicle's tuning is named by its key in
+/// the file; the scene names the objects it builds from them.
 /// </summary>
-public sealed record VehiclePresets(VehicleSpec CityBus, VehicleSpec FamilyCar, VehicleSpec MallCar, VehicleSpec Bike)
+public sealed record VehiclePresets(VehicleTuning CityBus, VehicleTuning FamilyCar, VehicleTuning MallCar, VehicleTuning Bike)
 {
     public const string CityBusKey = "cityBus";
     public const string FamilyCarKey = "familyCar";

@@ -48,16 +48,16 @@ internal sealed class VehicleReader(YamlSource source)
     {
         var root = new YamlFields(source, document, "the vehicles",
             VehiclePresets.CityBusKey, VehiclePresets.FamilyCarKey, VehiclePresets.MallCarKey, VehiclePresets.BikeKey);
-        VehicleSpec Preset(string key) => Vehicle(root.Required(key, $"the numbers of the {key}"), key);
+        VehicleTuning Preset(string key) => Vehicle(root.Required(key, $"the numbers of the {key}"), key);
         return new VehiclePresets(
             Preset(VehiclePresets.CityBusKey), Preset(VehiclePresets.FamilyCarKey), Preset(VehiclePresets.MallCarKey), Preset(VehiclePresets.BikeKey));
     }
 
-    private VehicleSpec Vehicle(YamlNode node, string name)
+    private VehicleTuning Vehicle(YamlNode node, string name)
     {
         var fields = new YamlFields(source, node, name, VehicleKeys);
         var numbers = new Numbers(source, fields, name);
-        var spec = new VehicleSpec
+        var tuning = new VehicleTuning
         {
             Name = name,
             Style = source.Choice(fields.Required("style", $"the body, one of: {string.Join(", ", Styles.Keys)}"), "style", Styles),
@@ -99,29 +99,29 @@ internal sealed class VehicleReader(YamlSource source)
             CameraHeight = numbers.Any("cameraHeight"),
             CameraAngle = numbers.Any("cameraAngle"),
         };
-        CheckEngine(fields, spec);
-        return spec;
+        CheckEngine(fields, tuning);
+        return tuning;
     }
 
     /// <summary>The checks that look across keys: revs in order and a gearbox that does not hunt between two gears.</summary>
-    private void CheckEngine(YamlFields fields, VehicleSpec spec)
+    private void CheckEngine(YamlFields fields, VehicleTuning tuning)
     {
-        var name = spec.Name;
-        if (!(spec.MaxRpm > spec.IdleRpm))
-            throw source.Error(fields.Required("maxRpm", AboveZero), $"{name}'s maxRpm {Show(spec.MaxRpm)} must be above its idleRpm {Show(spec.IdleRpm)}");
-        if (spec.UpshiftRpm > spec.MaxRpm)
-            throw source.Error(fields.Required("upshiftRpm", AboveZero), $"{name}'s upshiftRpm {Show(spec.UpshiftRpm)} is above its maxRpm {Show(spec.MaxRpm)}, so it would never change up");
-        for (var gear = 1; gear < spec.GearRatios.Count; gear++)
+        var name = tuning.Name;
+        if (!(tuning.MaxRpm > tuning.IdleRpm))
+            throw source.Error(fields.Required("maxRpm", AboveZero), $"{name}'s maxRpm {Show(tuning.MaxRpm)} must be above its idleRpm {Show(tuning.IdleRpm)}");
+        if (tuning.UpshiftRpm > tuning.MaxRpm)
+            throw source.Error(fields.Required("upshiftRpm", AboveZero), $"{name}'s upshiftRpm {Show(tuning.UpshiftRpm)} is above its maxRpm {Show(tuning.MaxRpm)}, so it would never change up");
+        for (var gear = 1; gear < tuning.GearRatios.Count; gear++)
         {
-            var landsAt = spec.UpshiftRpm * spec.GearRatios[gear] / spec.GearRatios[gear - 1];
-            if (landsAt <= spec.DownshiftRpm)
+            var landsAt = tuning.UpshiftRpm * tuning.GearRatios[gear] / tuning.GearRatios[gear - 1];
+            if (landsAt <= tuning.DownshiftRpm)
                 throw source.Error(fields.Required("downshiftRpm", AboveZero),
-                    $"{name} changes up from gear {gear} at {Show(spec.UpshiftRpm)} rpm into gear {gear + 1} at {Show(landsAt)} rpm, " +
-                    $"not above its downshiftRpm {Show(spec.DownshiftRpm)} (expected each downshift below the next upshift, or the gearbox hunts)");
+                    $"{name} changes up from gear {gear} at {Show(tuning.UpshiftRpm)} rpm into gear {gear + 1} at {Show(landsAt)} rpm, " +
+                    $"not above its downshiftRpm {Show(tuning.DownshiftRpm)} (expected each downshift below the next upshift, or the gearbox hunts)");
         }
     }
 
-    private IReadOnlyList<WheelSpec> Wheels(YamlNode node, string name)
+    private IReadOnlyList<WheelTuning> Wheels(YamlNode node, string name)
     {
         var list = source.List(node, $"{name}'s wheels");
         if (list.Children.Count == 0) throw source.Error(list, $"{name}'s wheels is empty (expected at least one wheel)");
@@ -130,12 +130,12 @@ internal sealed class VehicleReader(YamlSource source)
         return wheels;
     }
 
-    private WheelSpec Wheel(YamlNode node, string what)
+    private WheelTuning Wheel(YamlNode node, string what)
     {
         var fields = new YamlFields(source, node, what, WheelKeys);
         var numbers = new Numbers(source, fields, what);
         bool Flag(string key) => source.Flag(fields.Required(key, "true or false"), $"{what}'s {key}");
-        return new WheelSpec
+        return new WheelTuning
         {
             Mount = Vector(fields.Required("mount", Point), $"{what}'s mount"),
             Radius = numbers.Positive("radius"),

@@ -129,7 +129,7 @@ public sealed class CityWorld
         return new CityWorld(city, nodes, director, camera, bus, car, mallCar, player, minimap);
     }
 
-    private static GameObject PlayerVehicle(VehicleFactory factory, VehicleSpec preset, Transform spot, bool getInCar)
+    private static GameObject PlayerVehicle(VehicleFactory factory, VehicleTuning preset, Transform spot, bool getInCar)
     {
         var vehicle = factory.Build(preset, spot.Position, spot.Rotation, active: false);
         vehicle.Tag = VehicleTag;

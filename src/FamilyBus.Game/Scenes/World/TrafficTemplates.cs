@@ -23,7 +23,7 @@ public static class TrafficTemplates
     /// <summary>About half the walking speed the motor adds on top, so passers-by stroll rather than hurry.</summary>
     public const float WalkerAgentSpeed = 0.9f;
 
-    private static (string Name, VehicleSpec Preset, string Paint)[] Cars(VehiclePresets vehicles) =>
+    private static (string Name, VehicleTuning Preset, string Paint)[] Cars(VehiclePresets vehicles) =>
     [
         ("Traffic Sedan White", vehicles.FamilyCar, "#E8E8E4"),
         ("Traffic Sedan Silver", vehicles.FamilyCar, "#9AA3AB"),
@@ -43,7 +43,7 @@ public static class TrafficTemplates
         for (var i = 0; i < Walkers; i++) director.HumanTemplates.Add(Walker(holder.Transform, $"Pedestrian {i + 1}"));
     }
 
-    private static GameObject Vehicle(Transform holder, VehicleFactory factory, VehicleSpec preset)
+    private static GameObject Vehicle(Transform holder, VehicleFactory factory, VehicleTuning preset)
     {
         var vehicle = factory.Build(preset, Vector3.Zero, Quaternion.Identity, active: false);
         vehicle.Tag = TrafficDirector.TrafficTag;

@@ -8,7 +8,7 @@ namespace FamilyBus.Kit.Vehicles;
 /// the follow camera. Lengths in metres in the vehicle's axes (origin on the ground under its middle, +Z forward),
 /// masses in kilograms, forces in newtons. The game reads its vehicles' numbers from its content.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleTuning
 {
     public string Name { get; init; } = "Vehicle";
 
@@ -26,7 +26,7 @@ public sealed record VehicleSpec
     /// <summary>Set lower than a real vehicle's so it leans less and never rolls over in a city turn.</summary>
     public Vector3 CenterOfMass { get; init; } = new(0f, 0.35f, 0f);
 
-    public IReadOnlyList<WheelSpec> Wheels { get; init; } = [];
+    public IReadOnlyList<WheelTuning> Wheels { get; init; } = [];
 
     public float IdleRpm { get; init; } = 900f;
 

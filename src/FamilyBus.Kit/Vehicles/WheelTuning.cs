@@ -6,7 +6,7 @@ namespace FamilyBus.Kit.Vehicles;
 /// One ray-cast wheel. <see cref="Mount"/> is the top of the suspension in the vehicle's axes; the wheel's centre
 /// hangs <see cref="SuspensionRest"/> below it when unloaded, and the ray looks that far plus the radius for ground.
 /// </summary>
-public sealed record WheelSpec
+public sealed record WheelTuning
 {
     public required Vector3 Mount { get; init; }
 
