@@ -1,3 +1,5 @@
+using FamilyBus.Kit;
+
 namespace FamilyBus.City;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace FamilyBus.City;
 public static class CityLayers
 {
     /// <summary>What people and vehicles stand on: the ground, the roads, the raised pavements.</summary>
-    public const int Ground = 8;
+    public const int Ground = KitLayers.Ground;
 
     /// <summary>
     /// Everything else in the city that never moves: buildings, lamps, trees, shelters, pumps, fences. Clear of the kit's

@@ -63,7 +63,7 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
     public void FromHomesDoorEveryStopCanBeReachedOnFootCrossingRoadsOnlyAtCrossings()
     {
         var door = Scene.Spot("HomeDoor").Position;
-        var crossings = Layout.Walkable.Where(w => w.Type == WalkAreaType.Crossing).Select(w => w.Corners).ToList();
+        var crossings = Layout.Walkable.Where(w => w.Type == WalkAreas.Crossing).Select(w => w.Corners).ToList();
         foreach (var stop in Layout.Stops)
         {
             var path = new NavMeshPath();

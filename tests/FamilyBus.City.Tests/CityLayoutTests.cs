@@ -39,7 +39,7 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
     public void NodesAndEveryWayBetweenThemStayOnTheAsphalt()
     {
         var road = Layout.RoadSurface.Select(Polygons.Of).ToList();
-        var offRoad = Layout.Walkable.Where(w => w.Type != WalkAreaType.Crossing).Select(w => w.Corners)
+        var offRoad = Layout.Walkable.Where(w => w.Type != WalkAreas.Crossing).Select(w => w.Corners)
             .Concat(Layout.Buildings.Select(b => Polygons.Of(b.Footprint))).ToList();
         foreach (var node in Layout.Nodes)
         {
@@ -67,15 +67,15 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
         {
             Assert.True(Polygons.IsConvexCounterClockwise(area.Corners), $"{area.Type} at {area.Corners[0]} is not convex");
             Assert.False(Layout.Buildings.Any(b => IntoTheWalls(b, area.Corners)), $"{area.Type} at {area.Corners[0]} runs into a building");
-            if (area.Type != WalkAreaType.Crossing)
+            if (area.Type != WalkAreas.Crossing)
                 Assert.False(road.Any(r => Polygons.Overlap(r, area.Corners)), $"{area.Type} at {area.Corners[0]} lies on the road");
         }
         foreach (var building in buildings)
             Assert.False(road.Any(r => Polygons.Overlap(r, building)), $"building at {building[0]} stands on the road");
 
-        var sidewalks = Layout.Walkable.Where(w => w.Type == WalkAreaType.Sidewalk).ToList();
+        var sidewalks = Layout.Walkable.Where(w => w.Type == WalkAreas.Sidewalk).ToList();
         Assert.All(Layout.Lamps, l => Assert.Contains(sidewalks, s => Polygons.Contains(s.Corners, l.Position, 0.1f)));
-        var paths = Layout.Walkable.Where(w => w.Type == WalkAreaType.ParkPath).ToList();
+        var paths = Layout.Walkable.Where(w => w.Type == WalkAreas.ParkPath).ToList();
         var parks = Layout.Lots.Where(l => l.Kind == CityCellKind.Park).Select(l => Polygons.Of(l.Area)).ToList();
         Assert.All(Layout.Trees, t =>
         {
@@ -117,7 +117,7 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
     [Fact]
     public void StopsWaitOnSidewalksAtTheRightOfTheLoopInRouteOrder()
     {
-        var sidewalks = Layout.Walkable.Where(w => w.Type == WalkAreaType.Sidewalk).ToList();
+        var sidewalks = Layout.Walkable.Where(w => w.Type == WalkAreas.Sidewalk).ToList();
         var route = Layout.LoopRoute;
         var lastIndex = -1;
         foreach (var stop in Layout.Stops)

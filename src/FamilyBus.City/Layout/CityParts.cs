@@ -19,7 +19,7 @@ internal sealed class CityParts
 
     public Dictionary<string, CitySpot> Spots { get; } = [];
 
-    public void Walk(WalkAreaType type, CityRect area) => Walkable.Add(new WalkArea(type, area.Corners));
+    public void Walk(WalkAreas type, CityRect area) => Walkable.Add(new WalkArea(type, area.Corners));
 
     public void Spot(CitySpot spot) => Spots.Add(spot.Name, spot);
 }

@@ -42,7 +42,7 @@ internal static class LotPlanner
                         AddPark(cell, random, parts);
                         break;
                     case CityCellKind.Plaza:
-                        parts.Walk(WalkAreaType.Plaza, cell);
+                        parts.Walk(WalkAreas.Plaza, cell);
                         break;
                 }
             }
@@ -73,9 +73,9 @@ internal static class LotPlanner
     {
         var centre = cell.Centre;
         var half = PathWidth / 2f;
-        parts.Walk(WalkAreaType.ParkPath, cell with { MinZ = centre.Z - half, MaxZ = centre.Z + half });
-        parts.Walk(WalkAreaType.ParkPath, new CityRect(centre.X - half, centre.Z + half, centre.X + half, cell.MaxZ));
-        parts.Walk(WalkAreaType.ParkPath, new CityRect(centre.X - half, cell.MinZ, centre.X + half, centre.Z - half));
+        parts.Walk(WalkAreas.ParkPath, cell with { MinZ = centre.Z - half, MaxZ = centre.Z + half });
+        parts.Walk(WalkAreas.ParkPath, new CityRect(centre.X - half, centre.Z + half, centre.X + half, cell.MaxZ));
+        parts.Walk(WalkAreas.ParkPath, new CityRect(centre.X - half, cell.MinZ, centre.X + half, centre.Z - half));
 
         CityRect[] corners =
         [

@@ -101,9 +101,9 @@ internal static class PlacePlanner
         var room = new CityRoom(f.Rect(3f + wall, 12f + wall, 14f - wall, 26f - wall), f.Rect(door - DoorWidth / 2f, 12f, door + DoorWidth / 2f, 12f + wall),
             Ceiling: 3f, DoorHeight: 2.2f);
         Building(parts, "Home", f.Rect(3f, 12f, 19f, 26f), 7f, new CityColor(236, 224, 196), BuildingStyle.House, room);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, 21f, 12f - BodyRadius));
-        parts.Walk(WalkAreaType.Plaza, f.Rect(21f, 0f, f.Width, f.Depth));
-        parts.Walk(WalkAreaType.Plaza, f.Rect(door - DoorWidth / 2f + BodyRadius, 12f - BodyRadius, door + DoorWidth / 2f - BodyRadius, 12f + wall + BodyRadius));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, 21f, 12f - BodyRadius));
+        parts.Walk(WalkAreas.Plaza, f.Rect(21f, 0f, f.Width, f.Depth));
+        parts.Walk(WalkAreas.Plaza, f.Rect(door - DoorWidth / 2f + BodyRadius, 12f - BodyRadius, door + DoorWidth / 2f - BodyRadius, 12f + wall + BodyRadius));
         Spot(parts, "HomeDoor", f.At(door, 11.5f), f.Outward, HomeDoorArea);
         Spot(parts, "HomeYard", f.At(door, 6f), f.Outward);
         Spot(parts, "HomeKitchen", f.At(7f, 20f), f.Inward);
@@ -112,7 +112,7 @@ internal static class PlacePlanner
         Spot(parts, HomeMeasures.KitchenCounter, f.At(6.2f, 25.8f - 0.3f), f.Outward, KitchenCounterTop);
         var furniture = new[] { HomeMeasures.KitchenTable, HomeMeasures.KitchenCounter }.Select(n => Footprint(parts.Spots[n]).Inset(-BodyRadius, -BodyRadius, -BodyRadius, -BodyRadius)).ToList();
         var floor = room.Floor.Inset(BodyRadius, BodyRadius, BodyRadius, BodyRadius);
-        foreach (var piece in RectMerge.Subtract(floor, furniture)) parts.Walk(WalkAreaType.Plaza, piece);
+        foreach (var piece in RectMerge.Subtract(floor, furniture)) parts.Walk(WalkAreas.Plaza, piece);
         Spot(parts, "HomeParking", f.At(24.5f, 8f), f.Inward, HomeParkingBay);
         Spot(parts, "CarSpawn", f.At(23.5f, 21f), f.Outward);
         Spot(parts, "MallCarSpawn", f.At(27.5f, 21f), f.Outward);
@@ -121,7 +121,7 @@ internal static class PlacePlanner
     private static void Depot(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "Depot", f.Rect(2f, 44f, 28f, 58f), 9f, new CityColor(150, 160, 170), BuildingStyle.Depot);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 44f));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 44f));
         Spot(parts, "DepotGate", f.At(f.Width / 2f, 1f), f.Outward, DepotGateArea);
         Spot(parts, "DepotYard", f.At(15f, 8f), f.Outward);
         Spot(parts, "DepotBay", f.At(20f, 32f), f.Inward, DepotBay);
@@ -132,7 +132,7 @@ internal static class PlacePlanner
     private static void Gas(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "Gas", f.Rect(4f, 20f, 26f, 28f), 5f, new CityColor(240, 240, 236), BuildingStyle.GasStation);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 20f));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 20f));
         Spot(parts, "GasPump1", f.At(6f, 9f), f.Inward, PumpBay);
         Spot(parts, "GasPump2", f.At(15f, 9f), f.Inward, PumpBay);
         Spot(parts, "GasPump3", f.At(24f, 9f), f.Inward, PumpBay);
@@ -141,7 +141,7 @@ internal static class PlacePlanner
     private static void Mall(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "Mall", f.Rect(4f, 30f, 56f, 58f), 12f, new CityColor(206, 196, 220), BuildingStyle.Mall);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 30f));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 30f));
         Spot(parts, "MallParking", f.At(30f, 14f), f.Inward, MallParkingBay);
         Spot(parts, "MallCarAtMall", f.At(20f, 14f), f.Inward);
         Spot(parts, "MallEntrance", f.At(30f, 29f), f.Outward, MallEntranceArea);
@@ -151,15 +151,15 @@ internal static class PlacePlanner
     private static void Lunch(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "Lunch", f.Rect(3f, 14f, 20f, 27f), 5f, new CityColor(230, 120, 96), BuildingStyle.Diner);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 14f));
-        parts.Walk(WalkAreaType.Plaza, f.Rect(20f, 14f, f.Width, f.Depth));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 14f));
+        parts.Walk(WalkAreas.Plaza, f.Rect(20f, 14f, f.Width, f.Depth));
         Spot(parts, "LunchDriveIn", f.At(25f, 20.5f), f.Inward, DriveInBay);
     }
 
     private static void School(PlaceCoordinates f, CityParts parts)
     {
         Building(parts, "School", f.Rect(6f, 14f, 54f, 28f), 10f, new CityColor(178, 96, 76), BuildingStyle.School);
-        parts.Walk(WalkAreaType.Plaza, f.Rect(0f, 0f, f.Width, 14f));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 14f));
         Spot(parts, "SchoolDropOff", f.At(44f, 6.5f), f.Inward, DropOffBay);
         Spot(parts, "SchoolDoor", f.At(30f, 13.5f), f.Outward, SchoolDoorArea);
     }

@@ -27,7 +27,7 @@ internal static class StreetsidePlanner
         var map = grid.Map;
         var cell = grid.Cell(row, column);
         var sides = axis.IsNorthSouth() ? new[] { CompassDirection.East, CompassDirection.West } : [CompassDirection.North, CompassDirection.South];
-        foreach (var side in sides) parts.Walk(WalkAreaType.Sidewalk, Beyond(cell, side, map.LaneWidth));
+        foreach (var side in sides) parts.Walk(WalkAreas.Sidewalk, Beyond(cell, side, map.LaneWidth));
 
         // One lamp a cell, on alternate sides, so each sidewalk has one every other cell.
         var along = axis.IsNorthSouth() ? row : column;
@@ -53,7 +53,7 @@ internal static class StreetsidePlanner
         foreach (var northSouth in new[] { CompassDirection.North, CompassDirection.South })
         {
             foreach (var eastWest in new[] { CompassDirection.East, CompassDirection.West })
-                parts.Walk(WalkAreaType.Sidewalk, Beyond(Beyond(cell, northSouth, lane), eastWest, lane));
+                parts.Walk(WalkAreas.Sidewalk, Beyond(Beyond(cell, northSouth, lane), eastWest, lane));
         }
         foreach (var arm in Enum.GetValues<CompassDirection>())
         {
@@ -63,7 +63,7 @@ internal static class StreetsidePlanner
                 : band with { MinZ = centre.Z - lane, MaxZ = centre.Z + lane };
             var (dr, dc) = CityGrid.Step(arm);
             var open = grid.IsRoad(row + dr, column + dc);
-            parts.Walk(open ? WalkAreaType.Crossing : WalkAreaType.Sidewalk, armArea);
+            parts.Walk(open ? WalkAreas.Crossing : WalkAreas.Sidewalk, armArea);
         }
     }
 

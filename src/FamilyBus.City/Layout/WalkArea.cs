@@ -7,4 +7,4 @@ namespace FamilyBus.City.Layout;
 /// right) at ground height. Pieces touch along edges; an edge of one piece may meet only part
 /// of an edge of its neighbour.
 /// </summary>
-public sealed record WalkArea(WalkAreaType Type, IReadOnlyList<Vector3> Corners);
+public sealed record WalkArea(WalkAreas Type, IReadOnlyList<Vector3> Corners);

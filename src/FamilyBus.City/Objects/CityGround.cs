@@ -18,12 +18,12 @@ internal sealed class CityGround
     public CityGround(CityLayout layout)
     {
         this.layout = layout;
-        foreach (var area in layout.Walkable.Where(w => w.Type == WalkAreaType.Sidewalk))
+        foreach (var area in layout.Walkable.Where(w => w.Type == WalkAreas.Sidewalk))
         {
             var rect = Rect(area);
             if (layout.Places.Any(p => IsAlongFront(p, rect))) dropped.Add(rect);
         }
-        foreach (var area in layout.Walkable.Where(w => w.Type == WalkAreaType.Sidewalk))
+        foreach (var area in layout.Walkable.Where(w => w.Type == WalkAreas.Sidewalk))
         {
             var rect = Rect(area);
             if (!dropped.Contains(rect)) Raised.Add(new RaisedPiece(rect, CitySurface.Paving, true));
@@ -58,8 +58,8 @@ internal sealed class CityGround
     /// <summary>The height of a walkable piece's surface, taken at its middle.</summary>
     public float HeightOf(WalkArea area) => area.Type switch
     {
-        WalkAreaType.Crossing => 0f,
-        WalkAreaType.ParkPath => CityBuilder.ParkPathHeight,
+        WalkAreas.Crossing => 0f,
+        WalkAreas.ParkPath => CityBuilder.ParkPathHeight,
         _ => HeightAt(Rect(area).Centre),
     };
 

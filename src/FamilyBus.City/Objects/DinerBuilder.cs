@@ -21,7 +21,7 @@ internal static class DinerBuilder
     {
         var diner = canvas.House;
         var bay = canvas.SpotArea("LunchDriveIn");
-        Ground(canvas, canvas.Layout.Walkable.Where(w => w.Type == WalkAreaType.Plaza && canvas.Place.Lot.Contains(CityGround.Rect(w).Centre))
+        Ground(canvas, canvas.Layout.Walkable.Where(w => w.Type == WalkAreas.Plaza && canvas.Place.Lot.Contains(CityGround.Rect(w).Centre))
             .Select(w => (canvas.Local(CityGround.Rect(w)), CitySurface.Asphalt)).ToList());
         var h = canvas.Building.Height;
         var chrome = new Color(0.82f, 0.84f, 0.86f);

@@ -24,7 +24,7 @@ internal static class GroundBuilder
         foreach (var piece in ground.Raised) Slab(piece, ground, layout, geometry);
         foreach (var rect in ground.Dropped)
             geometry.At(CitySurface.Paving, rect.Centre, CityLayers.Ground).Top(rect.MinX, rect.MinZ, rect.MaxX, rect.MaxZ, 0f, Color.White);
-        foreach (var path in layout.Walkable.Where(w => w.Type == WalkAreaType.ParkPath))
+        foreach (var path in layout.Walkable.Where(w => w.Type == WalkAreas.ParkPath))
         {
             var rect = CityGround.Rect(path);
             geometry.At(CitySurface.Gravel, rect.Centre, CityLayers.Ground).Top(rect.MinX, rect.MinZ, rect.MaxX, rect.MaxZ, CityBuilder.ParkPathHeight, Color.White);

@@ -16,7 +16,7 @@ internal static class LandmarkParts
     public static CityRect Yard(LandmarkCanvas canvas, string spot)
     {
         var at = canvas.Layout.Spot(spot).Position;
-        return canvas.Layout.Walkable.Where(w => w.Type == WalkAreaType.Plaza).Select(CityGround.Rect).First(r => r.Contains(at));
+        return canvas.Layout.Walkable.Where(w => w.Type == WalkAreas.Plaza).Select(CityGround.Rect).First(r => r.Contains(at));
     }
 
     /// <summary>

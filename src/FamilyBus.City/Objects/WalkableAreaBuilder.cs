@@ -12,16 +12,8 @@ internal static class WalkableAreaBuilder
         foreach (var area in layout.Walkable)
         {
             var y = ground.HeightOf(area);
-            builder.AddPolygon(area.Corners.Select(c => c with { Y = y }).ToList(), (int)AreaOf(area.Type));
+            builder.AddPolygon(area.Corners.Select(c => c with { Y = y }).ToList(), (int)area.Type);
         }
         return builder.Build();
     }
-
-    public static WalkAreas AreaOf(WalkAreaType type) => type switch
-    {
-        WalkAreaType.Sidewalk => WalkAreas.Sidewalk,
-        WalkAreaType.Crossing => WalkAreas.Crossing,
-        WalkAreaType.Plaza => WalkAreas.Plaza,
-        _ => WalkAreas.ParkPath,
-    };
 }

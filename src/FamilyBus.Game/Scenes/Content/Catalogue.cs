@@ -1,6 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Game.Economy;
-using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.Scenes.Content.Yaml;
 using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes.Content;
@@ -26,7 +26,7 @@ public sealed class Catalogue
             "cashReward", "weapons", "grenadePrice", "grenadeCount");
 
         var rewards = root.Required("cashReward", "one cash reward per level");
-        var cashReward = source.List(rewards, "cashReward").Children.Select(r => NotNegative(source, r, "a cash reward")).ToArray();
+        var cashReward = source.List(rewards, "cashReward").Children.Select(r => source.NotNegativeInt(r, "a cash reward")).ToArray();
         // A reward is looked up for the level after the one completed, so every level index needs one.
         if (cashReward.Length < MissionManager.totalNoOfLevels + 1)
             throw source.Error(rewards, $"cashReward has {cashReward.Length} entries, expected one per level ({MissionManager.totalNoOfLevels + 1})");
@@ -35,20 +35,8 @@ public sealed class Catalogue
         {
             cashReward = cashReward,
             AllWeapons = WeaponCatalogue.Read(source, root.Required("weapons", "the list of weapons in the store")),
-            GrenadePrice = NotNegative(source, root.Required("grenadePrice", "the price of one grenade purchase"), "grenadePrice"),
-            GrenadeCount = Positive(source, root.Required("grenadeCount", "how many grenades one purchase gives"), "grenadeCount"),
+            GrenadePrice = source.NotNegativeInt(root.Required("grenadePrice", "the price of one grenade purchase"), "grenadePrice"),
+            GrenadeCount = source.PositiveInt(root.Required("grenadeCount", "how many grenades one purchase gives"), "grenadeCount"),
         };
-    }
-
-    internal static int NotNegative(YamlSource source, YamlDotNet.RepresentationModel.YamlNode node, string what)
-    {
-        var value = source.Int(node, what);
-        return value >= 0 ? value : throw source.Error(node, $"{what} must not be negative, not {value}");
-    }
-
-    private static int Positive(YamlSource source, YamlDotNet.RepresentationModel.YamlNode node, string what)
-    {
-        var value = source.Int(node, what);
-        return value > 0 ? value : throw source.Error(node, $"{what} must be above 0, not {value}");
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using FamilyBus.Game.Economy;
-using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.Scenes.Content.Yaml;
 using FamilyBus.Game.Shell;
 using YamlDotNet.RepresentationModel;
 
@@ -30,7 +30,7 @@ internal static class WeaponCatalogue
             weapons.Add(new Weapons
             {
                 WeaponName = name,
-                Price = Catalogue.NotNegative(source, fields.Required("price", "a price in cash"), "the price"),
+                Price = source.NotNegativeInt(fields.Required("price", "a price in cash"), "the price"),
                 DamageBar = Bar(source, fields, "damage"),
                 AccuracyBar = Bar(source, fields, "accuracy"),
                 clipBar = Bar(source, fields, "clip"),

@@ -1,4 +1,5 @@
 using FamilyBus.Engine;
+using FamilyBus.Game.Scenes.Content.Yaml;
 namespace FamilyBus.Game.Scenes.Levels;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using FamilyBus.Game.Scenes.Content.Yaml;
 using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes.Levels;

@@ -1,3 +1,4 @@
+using FamilyBus.Game.Scenes.Content.Yaml;
 using YamlDotNet.RepresentationModel;
 
 namespace FamilyBus.Game.Scenes.Levels;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Scenes.Content.Yaml;
 using YamlDotNet.RepresentationModel;
 
 namespace FamilyBus.Game.Scenes.Levels;

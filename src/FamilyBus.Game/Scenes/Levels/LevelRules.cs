@@ -1,4 +1,5 @@
 using System.Globalization;
+using FamilyBus.Game.Scenes.Content.Yaml;
 
 namespace FamilyBus.Game.Scenes.Levels;
 

@@ -1,5 +1,5 @@
 using FamilyBus.Engine;
-using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.Scenes.Content.Yaml;
 
 namespace FamilyBus.Game.Scenes.Vehicles;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FamilyBus.Engine;
-using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.Scenes.Content.Yaml;
 using FamilyBus.Kit.Vehicles;
 using YamlDotNet.RepresentationModel;
 

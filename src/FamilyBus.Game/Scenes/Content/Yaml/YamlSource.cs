@@ -3,7 +3,7 @@ using FamilyBus.Engine;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace FamilyBus.Game.Scenes.Levels;
+namespace FamilyBus.Game.Scenes.Content.Yaml;
 
 /// <summary>
 /// One content file read into YAML nodes, and the typed reading of its scalars. Every error names
@@ -62,6 +62,18 @@ internal sealed class YamlSource(string file, string holds)
         if (scalar.Style is not ScalarStyle.Plain || !int.TryParse(scalar.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             throw Error(node, $"{what} must be a whole number, not '{scalar.Value}'");
         return value;
+    }
+
+    public int NotNegativeInt(YamlNode node, string what)
+    {
+        var value = Int(node, what);
+        return value >= 0 ? value : throw Error(node, $"{what} must not be negative, not {value}");
+    }
+
+    public int PositiveInt(YamlNode node, string what)
+    {
+        var value = Int(node, what);
+        return value > 0 ? value : throw Error(node, $"{what} must be above 0, not {value}");
     }
 
     public float Number(YamlNode node, string what)

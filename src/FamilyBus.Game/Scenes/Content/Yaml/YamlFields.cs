@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace FamilyBus.Game.Scenes.Levels;
+namespace FamilyBus.Game.Scenes.Content.Yaml;
 
 /// <summary>
 /// The keys of one YAML mapping, checked against the keys it may hold, so that a misspelt key is

@@ -1,7 +1,7 @@
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
-namespace FamilyBus.Game.Scenes.Levels;
+namespace FamilyBus.Game.Scenes.Content.Yaml;
 
 /// <summary>
 /// A YAML parser that remembers where its open lists and mappings began, since an unclosed
