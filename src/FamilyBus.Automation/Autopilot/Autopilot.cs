@@ -88,7 +88,7 @@ public sealed class Autopilot
         var drive = player.GetComponent<DriveVehicle>()!;
         var step = level.levelObjective[level.curLevelObj];
         if (FamilyDayButtons.ToPress(step, game.CanClick) is { } button
-            || (drive.gettingOnCar && FamilyDayButtons.WalkedFromTheCar(step) && game.CanClick(button = FamilyDayButtons.GetOutLabel)))
+            || (drive.gettingOnCar && FamilyDayButtons.WalkedFromTheCar(step, drive.vehicleRig) && game.CanClick(button = FamilyDayButtons.GetOutLabel)))
         {
             walking.StandStill(player);
             game.Click(button);
