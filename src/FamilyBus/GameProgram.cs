@@ -164,7 +164,7 @@ public static class GameProgram
 
     private static string Summary(int level, AutopilotResult result) => result.Outcome switch
     {
-        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s.",
+        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s with {result.FuelLeft:0%} fuel left.",
         AutopilotOutcome.Failed => $"Level {level + 1} failed: {result.FailCause}",
         _ => $"The autopilot gave up on level {level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}).",
     };
