@@ -22,7 +22,6 @@ internal sealed class DrivingPilot
     private const float RouteCruise = 12f;
     private const float RammingSpeed = 14f;
     private const float KerbMargin = 1f;
-    private const float PickupRollSpeed = 5f;
 
     private readonly GameHost game;
     private readonly AutopilotMode mode;
@@ -33,8 +32,8 @@ internal sealed class DrivingPilot
     private bool wasHeld;
     private float rammingReplan;
     private bool ramming;
-    private GameObject? pickup;
-    private readonly HashSet<GameObject> missedPickups = [];
+    /// <summary>Decides before each leg whether a drop entry or a fuel pickup comes first.</summary>
+    private readonly DetourPlanner detours;
 
     public DrivingPilot(GameHost game, AutopilotMode mode, Lazy<RoadPlanner> planner, PursuitDriver driver, AutopilotReport report)
     {
@@ -43,15 +42,13 @@ internal sealed class DrivingPilot
         this.planner = planner;
         this.report = report;
         this.driver = driver;
-        Fuel = new FuelPlanner(RoadLength);
+        detours = new DetourPlanner(planner);
         driver.IgnoreTraffic = mode == AutopilotMode.RamTraffic;
         driver.IgnoreWalkers = mode == AutopilotMode.RunOverWalker;
     }
 
     private CityLayout City => planner.Value.City;
 
-    /// <summary>Decides before each leg whether the tank lasts, or a fuel pickup comes first.</summary>
-    public FuelPlanner Fuel { get; }
 
     public void Act(GamePlayHandler handler, LevelManager level, LevelObjective step)
     {
@@ -64,7 +61,7 @@ internal sealed class DrivingPilot
             Release();
             return;
         }
-        Fuel.Driven(vehicle.Transform.Position, Time.DeltaTime);
+        detours.Driven(vehicle.Transform.Position, Time.DeltaTime);
         if (mode == AutopilotMode.Objectives || !Ram(physics)) Plan(level, step, physics, handler);
         Apply(driver.Drive(physics, Time.DeltaTime));
     }
@@ -76,7 +73,7 @@ internal sealed class DrivingPilot
     {
         var t = vehicle.Transform;
         var offLine = driver.Points.Count > 1 && DistanceToLine(Flat(t.Position)) > OffLine;
-        if (MissedPickup()) offLine = true;
+        if (mode == AutopilotMode.Objectives && detours.Over(level, driver.RemainingDistance)) offLine = true;
         if (plannedStep == level.curLevelObj && !wasHeld && !offLine) return;
         wasHeld = false;
         plannedStep = level.curLevelObj;
@@ -91,12 +88,11 @@ internal sealed class DrivingPilot
         driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };
-        pickup = mode == AutopilotMode.Objectives ? PickupFirst(level, t, heading, handler) : null;
-        if (pickup is not null)
+        if (mode == AutopilotMode.Objectives && detours.First(level, task, handler, Flat(t.Position), heading) is { } detour)
         {
-            driver.EndSpeed = PickupRollSpeed;
-            driver.Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, pickup.Transform.Position with { Y = 0f }, runOn: 8f));
-            report.Planned($"{pickup.Name} on the way to {task.Name} ({Fuel.Verdict})", driver.Points);
+            driver.EndSpeed = detour.EndSpeed;
+            driver.Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, detour.At, runOn: 8f));
+            report.Planned(detours.Reason, driver.Points);
             return;
         }
         if (task.CompareTag("stop"))
@@ -110,29 +106,6 @@ internal sealed class DrivingPilot
             driver.Follow(planner.Value.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
         }
         report.Planned(task.Name, driver.Points);
-    }
-
-    private GameObject? PickupFirst(LevelManager level, Transform vehicle, Vector3 heading, GamePlayHandler handler)
-    {
-        var hud = handler.gameUIObj!.vehicleUI;
-        return Fuel.PickupToTake(level, Flat(vehicle.Position), heading, hud.fuelBar!.FillAmount, hud.t, missedPickups);
-    }
-
-    /// <summary>A line to a pickup that has run out with the pickup still standing: the bus passed beside it, in the other lane.</summary>
-    private bool MissedPickup()
-    {
-        if (pickup is not { } aimed || !aimed.ActiveInHierarchy || driver.RemainingDistance > 1.5f) return false;
-        missedPickups.Add(aimed);
-        pickup = null;
-        return true;
-    }
-
-    private float RoadLength(Vector3 from, Vector3 heading, Vector3 to)
-    {
-        var points = planner.Value.ToLanePoint(from, heading, to, runOn: 0f).Points;
-        var length = 0f;
-        for (var i = 0; i + 1 < points.Count; i++) length += Vector3.Distance(points[i], points[i + 1]);
-        return length;
     }
 
     /// <summary>

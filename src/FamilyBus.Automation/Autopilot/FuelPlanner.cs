@@ -11,7 +11,7 @@ namespace FamilyBus.Automation.Autopilot;
 /// objective list (or to its end), how long that takes at the pace driven so far, and whether the tank lasts that long.
 /// When it does not, the fuel pickup that lengthens the route least is the next place to drive to.
 /// </summary>
-internal sealed class FuelPlanner(Func<Vector3, Vector3, Vector3, float> roadLength)
+public sealed class FuelPlanner(Lazy<RoadPlanner> roads)
 {
     /// <summary>The pace assumed until enough of the level has been driven to measure one, metres a second.</summary>
     public const float StartingPace = 5f;
@@ -25,6 +25,7 @@ internal sealed class FuelPlanner(Func<Vector3, Vector3, Vector3, float> roadLen
     private static readonly string[] DrivenTags = ["stop", "Parking", "GasStation", "LunchShop", "storeParking", "HomeParking"];
 
     private const float MeasuredAfter = 30f;
+    private const float LongestFrameStep = 5f;
     private float metres;
     private float seconds;
     private Vector3? lastAt;
@@ -39,13 +40,11 @@ internal sealed class FuelPlanner(Func<Vector3, Vector3, Vector3, float> roadLen
     public void Driven(Vector3 at, float dt)
     {
         at = Flat(at);
-        if (lastAt is { } last) metres += Vector3.Distance(at, last);
+        // A jump is a change of vehicle (from the family car to the bus), not a distance driven.
+        if (lastAt is { } last && Vector3.Distance(at, last) < LongestFrameStep) metres += Vector3.Distance(at, last);
         lastAt = at;
         seconds += dt;
     }
-
-    /// <summary>A frame away from the wheel: the next frame at it starts from wherever the vehicle is then.</summary>
-    public void Away() => lastAt = null;
 
     /// <summary>
     /// The fuel pickup to drive to before the step's target, or none when the tank lasts to the next pump or to the
@@ -64,17 +63,16 @@ internal sealed class FuelPlanner(Func<Vector3, Vector3, Vector3, float> roadLen
         var open = level.gasObj.Where(p => p.ActiveInHierarchy && !passed.Contains(p)).ToList();
         // A pickup tops the tank up: a detour is worth it once the gauge has room for what it gives, or at once when
         // after this leg the tank would not even reach a pickup.
-        var leg = roadLength(at, heading, target) / Pace;
-        var reach = open.Count == 0 ? 0f : open.Min(p => roadLength(target, heading, Flat(p.Transform.Position))) / Pace;
-        if (gauge > 1f - WorthwhileFill && leg + reach <= lasts)
+        var direct = RoadLength(at, heading, target);
+        var reach = open.Count == 0 ? 0f : open.Min(p => RoadLength(target, heading, Flat(p.Transform.Position)));
+        if (gauge > 1f - WorthwhileFill && (direct + reach) / Pace <= lasts)
         {
             Verdict = $"fuel {gauge:0%} keeps {lasts:0} s in hand, the route needs {needed:0} s: a pickup later on";
             return null;
         }
-        var direct = roadLength(at, heading, target);
         var best = open
-            .Where(p => roadLength(at, heading, Flat(p.Transform.Position)) / Pace <= gauge * budget)
-            .MinBy(p => roadLength(at, heading, Flat(p.Transform.Position)) + roadLength(Flat(p.Transform.Position), heading, target) - direct);
+            .Where(p => RoadLength(at, heading, Flat(p.Transform.Position)) / Pace <= gauge * budget)
+            .MinBy(p => RoadLength(at, heading, Flat(p.Transform.Position)) + RoadLength(Flat(p.Transform.Position), heading, target) - direct);
         Verdict = $"fuel {gauge:0%} keeps {lasts:0} s in hand, the route needs {needed:0} s: "
             + (best is null ? "no fuel pickup within reach" : $"taking {best.Name}");
         return best;
@@ -91,12 +89,21 @@ internal sealed class FuelPlanner(Func<Vector3, Vector3, Vector3, float> roadLen
             if (level.levelObjective[i].taskObj is not { } task || !IsDriven(task)) continue;
             var target = Flat(task.Transform.Position);
             next ??= target;
-            length += roadLength(from, heading, target);
+            length += RoadLength(from, heading, target);
             if (FillsTheTank(task)) break;
             heading = Vector3.Normalize(target - from + new Vector3(1e-4f, 0f, 0f));
             from = target;
         }
         return (length / Pace, next);
+    }
+
+    /// <summary>Metres along the road the planner would drive from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private float RoadLength(Vector3 from, Vector3 heading, Vector3 to)
+    {
+        var points = roads.Value.ToLanePoint(from, heading, to, runOn: 0f).Points;
+        var length = 0f;
+        for (var i = 0; i + 1 < points.Count; i++) length += Vector3.Distance(points[i], points[i + 1]);
+        return length;
     }
 
     private static bool IsDriven(GameObject task) => FillsTheTank(task) || DrivenTags.Any(task.CompareTag);

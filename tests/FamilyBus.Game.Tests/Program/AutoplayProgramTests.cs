@@ -27,29 +27,24 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.True(store.Snapshot()["TotalCoins"].Int > 2000, "the level paid out");
     }
 
-    [Fact]
-    public void AHeadlessAutoplayWithoutALevelPlaysTheBusCareerThroughTheMenus()
+    /// <summary>
+    /// Without a level the career goes on from the newest open level through the last one the level selection opens;
+    /// the save starts with the last two open so that the run stays short (the whole career is played by hand).
+    /// </summary>
+    [Theory]
+    [InlineData(CareerRun.LastCareerLevel - 1)]
+    [InlineData(CareerRun.LastCareerLevel)]
+    public void AHeadlessAutoplayWithoutALevelPlaysOnThroughTheLastLevelOfTheCareer(int newestOpen)
     {
-        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.033333335");
+        using var folder = new ProgressFolder(newestOpen);
+        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", folder.Path, "--fixed-dt", "0.033333335");
         Assert.Null(error);
 
         Assert.Equal(0, GameProgram.Run(options!));
-        using var store = SqlitePrefsStore.Open(dataDir);
+        using var store = SqlitePrefsStore.Open(folder.Path);
         var saved = store.Snapshot();
         Assert.Equal("Consented", saved["PrivacyPolicy"].Text);
-        Assert.Equal(CareerRun.LastBusLevel + 1, saved["unlockedMissions"].Int);
-    }
-
-    [Fact]
-    public void ACareerAutoplayOnASaveThatOpenedEveryBusLevelSaysSoAndExits2()
-    {
-        using var folder = new ProgressFolder(CareerRun.LastBusLevel + 1);
-        var (options, _) = Parse("--autoplay", "--headless", "--data-dir", folder.Path);
-
-        Assert.Equal(CommandLine.BadOptions, GameProgram.Run(options!));
-        using var store = SqlitePrefsStore.Open(folder.Path);
-        // It went through the notice to the level selection before it found nothing to play.
-        Assert.Equal("Consented", store.Snapshot()["PrivacyPolicy"].Text);
+        Assert.Equal(CareerRun.LastCareerLevel, saved["unlockedMissions"].Int);
     }
 
     [Theory]
