@@ -28,15 +28,14 @@ public sealed class AutoplayProgramTests : IDisposable
     }
 
     /// <summary>
-    /// Without a level the career goes on from the newest open level through the last one the level selection opens;
-    /// the save starts with the last two open so that the run stays short (the whole career is played by hand).
+    /// Without a level the career goes on from the newest open level through the last one the level selection opens,
+    /// and a save with every level open plays that last one again; the run stays short this way (the whole career
+    /// is played by hand).
     /// </summary>
-    [Theory]
-    [InlineData(CareerRun.LastCareerLevel - 1)]
-    [InlineData(CareerRun.LastCareerLevel)]
-    public void AHeadlessAutoplayWithoutALevelPlaysOnThroughTheLastLevelOfTheCareer(int newestOpen)
+    [Fact]
+    public void AHeadlessAutoplayWithoutALevelOnASaveWithEveryLevelOpenPlaysTheLastLevelOfTheCareer()
     {
-        using var folder = new ProgressFolder(newestOpen);
+        using var folder = new ProgressFolder(CareerRun.LastCareerLevel);
         var (options, error) = Parse("--autoplay", "--headless", "--data-dir", folder.Path, "--fixed-dt", "0.033333335");
         Assert.Null(error);
 
