@@ -101,7 +101,7 @@ public static class GameProgram
     }
 
     /// <summary>
-    /// The autopilot plays through the test host, in the window or headless: the chosen level, or without one the bus
+    /// The autopilot plays through the test host, in the window or headless: the chosen level, or without one the
     /// career through the menus from the newest open level on. The outcome of the last level played is the exit code.
     /// </summary>
     private static int RunAutopilot(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks)
@@ -152,19 +152,18 @@ public static class GameProgram
 
     private static int PlayCareer(GameHost game)
     {
+        // The newest open level is never past the last one the career plays, so there is always a level to play.
         var played = new CareerRun(game) { Report = Console.WriteLine }.Run();
-        if (played.Count == 0)
-        {
-            Console.Error.WriteLine($"familybus: this save has opened every level the autopilot plays (1 to {CareerRun.LastBusLevel + 1}); give --level N to replay one");
-            return CommandLine.BadOptions;
-        }
-        foreach (var level in played) Console.WriteLine(Summary(level.Level, level.Result));
+        foreach (var level in played) Console.WriteLine(CareerSummary(level));
         return (int)played[^1].Result.Outcome;
     }
 
+    private static string CareerSummary(CareerLevel level) =>
+        level.Completed ? $"{Summary(level.Level, level.Result)} It paid {level.CashAfter - level.CashBefore} ({level.Takings.PaidRiders} riders, {level.Takings.FuelStops} fuel stops, reward {level.Reward})." : Summary(level.Level, level.Result);
+
     private static string Summary(int level, AutopilotResult result) => result.Outcome switch
     {
-        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s.",
+        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s with {result.FuelLeft:0%} fuel left.",
         AutopilotOutcome.Failed => $"Level {level + 1} failed: {result.FailCause}",
         _ => $"The autopilot gave up on level {level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}).",
     };

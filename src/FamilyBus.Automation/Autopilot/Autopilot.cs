@@ -44,9 +44,10 @@ public sealed class Autopilot
 
     /// <summary>
     /// Plays until the level completes or fails, or gives up after <paramref name="limitSeconds"/> of game time
-    /// (by default the level's clock and a minute more, counted from the objective dialog).
+    /// (by default the level's clock and a minute more, counted from the objective dialog), or stops once
+    /// <paramref name="stopWhen"/> holds, so that a player can take over from there.
     /// </summary>
-    public AutopilotResult Run(float? limitSeconds = null)
+    public AutopilotResult Run(float? limitSeconds = null, Func<LevelManager, bool>? stopWhen = null)
     {
         game.RunUntil(() => game.CanClick("OK"), 30f, "the objective dialog's OK button");
         game.Click("OK");
@@ -63,6 +64,7 @@ public sealed class Autopilot
                 if (handler.failDialog is { ActiveSelf: true }) return Result(AutopilotOutcome.Failed, handler.failCauseTxt?.Content ?? "", elapsed);
                 report.Failing(handler, elapsed);
                 if (elapsed > limit) return Result(AutopilotOutcome.GaveUp, "", elapsed);
+                if (stopWhen?.Invoke(level) == true) return Result(AutopilotOutcome.Stopped, "", elapsed);
                 report.Observe(handler, level, elapsed);
                 Act(handler, level);
                 game.Step();
@@ -79,7 +81,8 @@ public sealed class Autopilot
     {
         var level = Level!;
         var step = Math.Min(level.curLevelObj, level.levelObjective.Length - 1);
-        return new AutopilotResult(outcome, cause, seconds, level.curLevelObj, level.levelObjective[step].taskName);
+        var fuel = Handler!.gameUIObj?.vehicleUI.fuelBar?.FillAmount ?? 0f;
+        return new AutopilotResult(outcome, cause, seconds, level.curLevelObj, level.levelObjective[step].taskName, Math.Clamp(fuel, 0f, 1f));
     }
 
     private void Act(GamePlayHandler handler, LevelManager level)
@@ -88,7 +91,7 @@ public sealed class Autopilot
         var drive = player.GetComponent<DriveVehicle>()!;
         var step = level.levelObjective[level.curLevelObj];
         if (FamilyDayButtons.ToPress(step, game.CanClick) is { } button
-            || (drive.gettingOnCar && FamilyDayButtons.WalkedFromTheCar(step) && game.CanClick(button = FamilyDayButtons.GetOutLabel)))
+            || (drive.gettingOnCar && FamilyDayButtons.WalkedFromTheCar(step, drive.vehicleRig) && game.CanClick(button = FamilyDayButtons.GetOutLabel)))
         {
             walking.StandStill(player);
             game.Click(button);

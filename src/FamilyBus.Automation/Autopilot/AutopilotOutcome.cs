@@ -11,4 +11,7 @@ public enum AutopilotOutcome
 
     /// <summary>Neither came up within the time limit.</summary>
     GaveUp = 4,
+
+    /// <summary>The caller's stop condition held first: the level is left where the autopilot got it to.</summary>
+    Stopped = 5,
 }

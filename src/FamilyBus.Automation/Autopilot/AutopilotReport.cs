@@ -67,7 +67,8 @@ internal sealed class AutopilotReport(PursuitDriver driver, WalkingPilot walking
         var player = handler.playerObj!.Transform.Position;
         var vehicle = handler.currentVehicle?.Transform.Position ?? Vector3.Zero;
         var speed = handler.currentVehicle?.GetComponent<VehiclePhysics>()?.SpeedKmh ?? 0f;
-        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, line left {driver.RemainingDistance:0} m held by {driver.Limiter}, walk {walking.PathReport}, stick {Input.GetAxis("Horizontal"):0.00},{Input.GetAxis("Vertical"):0.00}";
+        var fuel = handler.gameUIObj?.vehicleUI.fuelBar?.FillAmount ?? 0f;
+        return $"{elapsed,6:0.0} s    player {player:0.0} vehicle {vehicle:0.0} {speed:0} km/h, fuel {fuel:0%}, line left {driver.RemainingDistance:0} m held by {driver.Limiter}, walk {walking.PathReport}, stick {Input.GetAxis("Horizontal"):0.00},{Input.GetAxis("Vertical"):0.00}";
     }
 
     /// <summary>Where the vehicle is and what moves near it, for a report of what went wrong.</summary>

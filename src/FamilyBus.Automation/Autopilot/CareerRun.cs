@@ -12,8 +12,8 @@ namespace FamilyBus.Automation.Autopilot;
 /// </summary>
 public sealed class CareerRun(GameHost game)
 {
-    /// <summary>The last of the bus levels, the ones the autopilot knows how to play.</summary>
-    public const int LastBusLevel = 4;
+    /// <summary>The last level the level selection opens (10 on screen); the one after it is played by its number alone.</summary>
+    public const int LastCareerLevel = MissionManager.totalNoOfLevels - 1;
 
     public const string AcceptLabel = "ACCEPT";
     public const string PlayLabel = "PLAY";
@@ -30,7 +30,7 @@ public sealed class CareerRun(GameHost game)
     /// and stops early at the first level the autopilot does not complete. Nothing is played when the newest open level
     /// is already past it.
     /// </summary>
-    public IReadOnlyList<CareerLevel> Run(int throughLevel = LastBusLevel)
+    public IReadOnlyList<CareerLevel> Run(int throughLevel = LastCareerLevel)
     {
         ToLevelSelection();
         var level = NewestOpenLevel();

@@ -32,6 +32,8 @@ internal sealed class DrivingPilot
     private bool wasHeld;
     private float rammingReplan;
     private bool ramming;
+    /// <summary>Decides before each leg whether a drop entry or a fuel pickup comes first.</summary>
+    private readonly DetourPlanner detours;
 
     public DrivingPilot(GameHost game, AutopilotMode mode, Lazy<RoadPlanner> planner, PursuitDriver driver, AutopilotReport report)
     {
@@ -40,11 +42,13 @@ internal sealed class DrivingPilot
         this.planner = planner;
         this.report = report;
         this.driver = driver;
+        detours = new DetourPlanner(planner);
         driver.IgnoreTraffic = mode == AutopilotMode.RamTraffic;
         driver.IgnoreWalkers = mode == AutopilotMode.RunOverWalker;
     }
 
     private CityLayout City => planner.Value.City;
+
 
     public void Act(GamePlayHandler handler, LevelManager level, LevelObjective step)
     {
@@ -57,17 +61,19 @@ internal sealed class DrivingPilot
             Release();
             return;
         }
-        if (mode == AutopilotMode.Objectives || !Ram(physics)) Plan(level, step, physics);
+        detours.Driven(vehicle.Transform.Position, Time.DeltaTime);
+        if (mode == AutopilotMode.Objectives || !Ram(physics)) Plan(level, step, physics, handler);
         Apply(driver.Drive(physics, Time.DeltaTime));
     }
 
     /// <summary>Lets go of the pedals, the wheel and the hand brake.</summary>
     public void Release() => Apply(new DriveCommand(0f, 0f, 0f, false));
 
-    private void Plan(LevelManager level, LevelObjective step, VehiclePhysics vehicle)
+    private void Plan(LevelManager level, LevelObjective step, VehiclePhysics vehicle, GamePlayHandler handler)
     {
         var t = vehicle.Transform;
         var offLine = driver.Points.Count > 1 && DistanceToLine(Flat(t.Position)) > OffLine;
+        if (mode == AutopilotMode.Objectives && detours.Over(level, driver.RemainingDistance)) offLine = true;
         if (plannedStep == level.curLevelObj && !wasHeld && !offLine) return;
         wasHeld = false;
         plannedStep = level.curLevelObj;
@@ -82,6 +88,13 @@ internal sealed class DrivingPilot
         driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };
+        if (mode == AutopilotMode.Objectives && detours.First(level, task, handler, Flat(t.Position), heading) is { } detour)
+        {
+            driver.EndSpeed = detour.EndSpeed;
+            driver.Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, detour.At, runOn: 8f));
+            report.Planned(detours.Reason, driver.Points);
+            return;
+        }
         if (task.CompareTag("stop"))
         {
             driver.EndSpeed = StopRollSpeed;

@@ -2,6 +2,7 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.World;
+using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Automation.Autopilot;
 
@@ -29,9 +30,13 @@ internal static class FamilyDayButtons
         return null;
     }
 
-    /// <summary>A step the player walks to while he still sits in a held car: he gets out first.</summary>
-    public static bool WalkedFromTheCar(LevelObjective step) =>
+    /// <summary>
+    /// A step the player walks to while he still sits in a held vehicle: he gets out first. Boarding another vehicle
+    /// (the bus, from the family car parked in the depot bay) is such a step.
+    /// </summary>
+    public static bool WalkedFromTheCar(LevelObjective step, VehicleRig? seatedIn) =>
         step.taskObj is { } task && (task.CompareTag("HomeEntrance") || task.CompareTag("Purchase")
+            || (step.activeTask == GameTask.getInCar && task.Transform.Root.GetComponent<VehicleRig>() != seatedIn)
             || task.GetComponent<storeEntranceTrigger>() is not null || task.GetComponent<cartTrigger>() is not null
             || task.GetComponent<buyClothesTrigger>() is not null);
 

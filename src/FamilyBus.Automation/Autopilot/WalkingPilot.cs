@@ -56,7 +56,8 @@ internal sealed class WalkingPilot(GameHost game, Lazy<RoadPlanner> planner)
                 game.Click(Autopilot.GetInLabel);
                 return;
             }
-            WalkTo(player, rig.HandleTrigger!.Position);
+            var handle = rig.HandleTrigger!.Position;
+            WalkTo(player, rig.GetComponent<VehiclePhysics>() is { } body ? WalkAroundVehicle.Toward(player.Transform.Position, body, handle) : handle);
             return;
         }
         if (task.GetComponent<busKeyTrigger>() is not null && game.CanClick(Autopilot.PickKeyLabel))

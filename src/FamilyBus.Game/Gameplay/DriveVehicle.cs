@@ -59,14 +59,18 @@ public sealed class DriveVehicle : Behaviour
 
     private static bool GetOutInput => Control.controlMode == ControlMode.simple ? Input.GetKey(Key.F) : !Control.driving;
 
-    private bool ObjectiveMatches
+    /// <summary>
+    /// The objective test at a vehicle's volume. A boarding step whose object rides on a vehicle is met at that vehicle
+    /// only: the player who gets out of the family car to board the bus stands in the car's own volume, and getting
+    /// back in there must not count as boarding the bus.
+    /// </summary>
+    private bool ObjectiveMatches(Collider volume)
     {
-        get
-        {
-            var level = LevelManager._levelInstance;
-            return level is not null && level.curLevelObj < level.levelObjective.Length
-                && level.levelObjective[level.curLevelObj].activeTask == activeTask;
-        }
+        var level = LevelManager._levelInstance;
+        if (level is null || level.curLevelObj >= level.levelObjective.Length) return false;
+        var step = level.levelObjective[level.curLevelObj];
+        if (step.activeTask != activeTask) return false;
+        return step.taskObj?.Transform.Root.GetComponent<VehicleRig>() is not { } named || named.Transform == volume.Transform.Root;
     }
 
     public void ComponentsStatus(bool active)
@@ -98,7 +102,7 @@ public sealed class DriveVehicle : Behaviour
     private bool AtDoorHandle(Collider volume)
     {
         if (Handler.levelNo == 2) volume.GetComponent<MapMarker>()?.HideIcon();
-        if (!ObjectiveMatches)
+        if (!ObjectiveMatches(volume))
         {
             Control.grabKeyPanel?.SetActive(true);
             return false;
@@ -122,7 +126,7 @@ public sealed class DriveVehicle : Behaviour
 
     private void AtGetInCar(Collider volume)
     {
-        if (!ObjectiveMatches)
+        if (!ObjectiveMatches(volume))
         {
             Control.grabKeyPanel?.SetActive(true);
             return;
@@ -169,7 +173,7 @@ public sealed class DriveVehicle : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("HandleTrigger") && !other.CompareTag("GetInCar")) return;
-        if (ObjectiveMatches) Control.getInVehicle?.SetActive(false);
+        if (ObjectiveMatches(other)) Control.getInVehicle?.SetActive(false);
         else Control.grabKeyPanel?.SetActive(false);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.UI;
+using FamilyBus.Game.Gameplay;
 
 namespace FamilyBus.Game.World;
 
@@ -34,6 +35,15 @@ public sealed class triggerScript : Behaviour
         grabImg?.SetActive(false);
     }
 
-    /// <summary>Fills from empty over <paramref name="t"/> seconds; the vehicle is not held and the level does not move on.</summary>
-    public IEnumerator fillGas(float t) => HudFill.Rise(gasFillImg!, 0f, 1f / t);
+    /// <summary>
+    /// Fills from empty over <paramref name="t"/> seconds; the vehicle is not held and the level does not move on. The
+    /// gauge stops draining while it refills: it starts at empty, and the HUD would otherwise fail the level for an
+    /// empty tank on the frame the vehicle drives in.
+    /// </summary>
+    public IEnumerator fillGas(float t)
+    {
+        GameControl.gasFill = false;
+        yield return HudFill.Rise(gasFillImg!, 0f, 1f / t);
+        GameControl.gasFill = true;
+    }
 }

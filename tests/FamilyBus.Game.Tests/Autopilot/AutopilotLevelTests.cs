@@ -9,7 +9,8 @@ namespace FamilyBus.Game.Tests.Autopilot;
 
 /// <summary>
 /// The autopilot plays each bus level from its objective dialog to its complete dialog, headless, by keys, axes and
-/// clicks only; the level pays its riders and its reward and unlocks the next one.
+/// clicks only; the level pays every rider bound for a stop of its route and its reward, leaves nobody at a stop, and
+/// unlocks the next one.
 /// </summary>
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
@@ -21,6 +22,9 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     public void PlaysTheLevelToItsEnd(int level)
     {
         using var folder = new ProgressFolder(level);
@@ -35,11 +39,19 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
         var takings = LevelTakings.Of(LevelManager._levelInstance!);
         var reward = MissionManager.Instance!.getReward();
         Assert.Equal(cashBefore + takings.Cash + reward, StoreManager.Instance.GetTotalCoins());
-        Assert.True(takings.PaidRiders > 0, "riders were paid for");
+        Assert.Equal(RidersForServedStops(LevelManager._levelInstance!), takings.PaidRiders);
         var leftBehind = LevelManager._levelInstance!.busStop.SelectMany(s => s.passengers)
             .Count(p => p.charObj is { ActiveInHierarchy: true } rider && rider.CompareTag("Passengers"));
         Assert.True(leftBehind == 0, $"{leftBehind} riders were still walking to the bus or waiting when it drove off");
-        Assert.Equal(level + 1, MissionManager.Instance.GetunLockedLevels());
+        Assert.True(result.FuelLeft > 0f, "the tank lasted");
+        Assert.Equal(Math.Min(level + 1, CareerRun.LastCareerLevel), MissionManager.Instance.GetunLockedLevels());
+    }
+
+    /// <summary>Riders bound for a later entry of the route, a roll-through drop entry included; the others ride on unpaid.</summary>
+    private static int RidersForServedStops(LevelManager level)
+    {
+        var route = level.busStop;
+        return route.Select((stop, at) => stop.passengers.Count(p => p.busStopDropNo > at && p.busStopDropNo < route.Length)).Sum();
     }
 
     private AutopilotResult Play(GameHost game, FamilyBus.Automation.Autopilot.Autopilot pilot)

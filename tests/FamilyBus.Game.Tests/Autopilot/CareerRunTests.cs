@@ -12,10 +12,13 @@ namespace FamilyBus.Game.Tests.Autopilot;
 /// </summary>
 public sealed class CareerRunTests(ITestOutputHelper output)
 {
+    /// <summary>The bus levels, 1 to 5 on screen: the whole career is played by hand, as it takes minutes.</summary>
+    private const int LastBusLevel = 4;
+
     /// <param name="newestOpen">The newest open level of the save the run starts on; 0 is a fresh install.</param>
     [Theory]
     [InlineData(0, 2)]
-    [InlineData(0, CareerRun.LastBusLevel)]
+    [InlineData(0, LastBusLevel)]
     [InlineData(1, 1)]
     public void PlaysTheBusLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel)
     {

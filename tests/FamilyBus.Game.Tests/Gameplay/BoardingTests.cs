@@ -5,6 +5,7 @@ using FamilyBus.Game.Gameplay;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 
 namespace FamilyBus.Game.Tests.Gameplay;
 
@@ -89,6 +90,41 @@ public sealed class BoardingTests
         Assert.InRange(yaws.Max(), -45.5f, -44.5f);
         Assert.InRange(DoorYaw(car), -90.5f, -89.5f);
         Assert.Same(car.Transform, Play.Director.ChaseCamera!.Target);
+    }
+
+    /// <summary>
+    /// Level 9 on screen: the family car is filled and parked in the depot bay, then the player gets out to board the
+    /// bus. He stands in the car's own boarding volume as he gets out, and the step names the bus: getting back into
+    /// the car must not end it, or the level would go on with the car as the bus.
+    /// </summary>
+    [Fact]
+    public void AStepThatBoardsTheBusIsNotEndedByGettingBackIntoTheFamilyCar()
+    {
+        using var game = Play.StartLevel(8);
+        var parked = new FamilyBus.Automation.Autopilot.Autopilot(game).Run(stopWhen: level => level.curLevelObj == 2);
+        Assert.True(parked.Outcome == AutopilotOutcome.Stopped, $"{parked}");
+        var car = Play.Handler.carObj!;
+        var bus = Play.Handler.busObj!;
+
+        game.RunUntil(() => game.CanClick("GET OUT"), 15f, "the get-out button");
+        game.Click("GET OUT");
+        game.RunUntil(() => Play.Director.WalkCamera!.Enabled && !Play.Player.gettingOnCar, 15f, "the player to stand beside the car");
+        game.WalkInto(car.Transform.Find("GetInCar")!.GetComponent<Collider>()!);
+        Assert.False(game.Shows("GET IN"));
+        game.Press(Key.F);
+        game.RunFor(0.5f);
+        Assert.Equal(2, Play.Level.curLevelObj);
+        Assert.Null(Play.Handler.playerObj!.Transform.Parent);
+
+        // The bus's door faces away from the bay; the walk round the bus is not what this is about.
+        var handle = bus.GetComponent<VehicleRig>()!.HandleTrigger!.Position;
+        var outward = Vector3.Normalize((handle - bus.Transform.Position) with { Y = 0f });
+        Play.Handler.playerObj.Transform.Position = handle + outward * 3f;
+        game.WalkInto(HandleOf(bus));
+        Assert.Same(bus, Play.Handler.currentVehicle);
+        BoardAndWatchTheDoor(game, bus);
+        Assert.Equal(3, Play.Level.curLevelObj);
+        Assert.Same(bus.Transform, Play.Director.ChaseCamera!.Target);
     }
 
     [Fact]

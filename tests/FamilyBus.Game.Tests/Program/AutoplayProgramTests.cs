@@ -27,29 +27,23 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.True(store.Snapshot()["TotalCoins"].Int > 2000, "the level paid out");
     }
 
+    /// <summary>
+    /// Without a level the career goes on from the newest open level through the last one the level selection opens,
+    /// and a save with every level open plays that last one again; the run stays short this way (the whole career
+    /// is played by hand).
+    /// </summary>
     [Fact]
-    public void AHeadlessAutoplayWithoutALevelPlaysTheBusCareerThroughTheMenus()
+    public void AHeadlessAutoplayWithoutALevelOnASaveWithEveryLevelOpenPlaysTheLastLevelOfTheCareer()
     {
-        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", dataDir, "--fixed-dt", "0.033333335");
+        using var folder = new ProgressFolder(CareerRun.LastCareerLevel);
+        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", folder.Path, "--fixed-dt", "0.033333335");
         Assert.Null(error);
 
         Assert.Equal(0, GameProgram.Run(options!));
-        using var store = SqlitePrefsStore.Open(dataDir);
+        using var store = SqlitePrefsStore.Open(folder.Path);
         var saved = store.Snapshot();
         Assert.Equal("Consented", saved["PrivacyPolicy"].Text);
-        Assert.Equal(CareerRun.LastBusLevel + 1, saved["unlockedMissions"].Int);
-    }
-
-    [Fact]
-    public void ACareerAutoplayOnASaveThatOpenedEveryBusLevelSaysSoAndExits2()
-    {
-        using var folder = new ProgressFolder(CareerRun.LastBusLevel + 1);
-        var (options, _) = Parse("--autoplay", "--headless", "--data-dir", folder.Path);
-
-        Assert.Equal(CommandLine.BadOptions, GameProgram.Run(options!));
-        using var store = SqlitePrefsStore.Open(folder.Path);
-        // It went through the notice to the level selection before it found nothing to play.
-        Assert.Equal("Consented", store.Snapshot()["PrivacyPolicy"].Text);
+        Assert.Equal(CareerRun.LastCareerLevel, saved["unlockedMissions"].Int);
     }
 
     [Theory]

@@ -104,7 +104,7 @@ public sealed class FuelTests
     }
 
     [Fact]
-    public void ThePlainPumpRefillsFromEmptyOverFiveSecondsWithoutHoldingTheBusAndPromptsThePlayer()
+    public void ThePlainPumpRefillsFromEmptyOverFiveSecondsWithoutHoldingTheBusOrFailingTheLevelAndPromptsThePlayer()
     {
         using var career = new CareerFixture();
         var pump = career.Volume<triggerScript>("Pump", "Untagged", 10f);
@@ -115,9 +115,11 @@ public sealed class FuelTests
         career.Drive(Speed);
 
         career.RunUntil(() => career.Fuel.FillAmount == 0f, "the pump to empty the gauge first");
+        Assert.False(GameControl.gasFill, "the gauge stands still while the pump fills it from empty");
         career.Game.RunFor(2.5f);
         Assert.InRange(career.Fuel.FillAmount, 0.48f, 0.52f);
         Assert.False(career.Frozen);
+        Assert.False(career.Handler.gameFail, "an empty gauge at the pump is no empty tank");
         career.Game.RunFor(2.6f);
         var last = career.Fuel.FillAmount;
         Assert.InRange(last, 0.99f, 0.9999f);
