@@ -23,7 +23,7 @@ public sealed class MinimapView : Behaviour
     private const float PulseReach = 0.35f;
     private const float PulsesPerSecond = 1.5f;
 
-    /// <summary>Metres between two dots of the way drawn on the map.</summary>
+    /// <summary>The most metres between two dots of the way drawn on the map.</summary>
     private const float WayDotSpacing = 5f;
     private const float WayDotSize = 7f;
 
@@ -196,31 +196,32 @@ public sealed class MinimapView : Behaviour
     private Vector2 OnWindow(Vector3 offset, Vector3 heading, Vector3 right) =>
         new Vector2(Vector3.Dot(offset, right), Vector3.Dot(offset, heading)) / (2f * Range);
 
-    /// <summary>Dots at even spacing along the way, from the target on, until the way leaves the round window.</summary>
+    /// <summary>
+    /// Dots along the way from the target on, at each of its turns and at even spacing between them, until the way
+    /// leaves the round window: a turn through a doorway shows where it is, however short its legs.
+    /// </summary>
     private void LayOutWay(Vector3 position, Vector3 heading)
     {
         wayDrawn.Clear();
         var size = WayLayer.CanvasRect.Size;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var reach = 0.5f - WayDotSize * 0.5f / MathF.Max(size.X, 1f);
-        // How far along the current leg the next dot lies.
-        var next = WayDotSpacing;
-        for (var i = 0; i + 1 < Way.Count && DotsAlong(Way[i] - position, Way[i + 1] - position, ref next); i++) { }
+        for (var i = 0; i + 1 < Way.Count && DotsAlong(Way[i] - position, Way[i + 1] - position); i++) { }
         for (var i = wayDrawn.Count; i < wayDots.Count; i++) wayDots[i].Enabled = false;
 
-        // Lays the dots of one leg; false once a dot would fall outside the window.
-        bool DotsAlong(Vector3 from, Vector3 to, ref float next)
+        // Lays the dots of one leg, its end included; false once a dot would fall outside the window.
+        bool DotsAlong(Vector3 from, Vector3 to)
         {
             var leg = (to - from) with { Y = 0f };
             var length = leg.Length();
-            for (; next <= length; next += WayDotSpacing)
+            var count = Math.Max((int)MathF.Ceiling(length / WayDotSpacing), 1);
+            for (var k = 1; k <= count; k++)
             {
-                var at = OnWindow(from + leg * (next / length), heading, right);
+                var at = OnWindow(from + leg * ((float)k / count), heading, right);
                 if (at.Length() > reach) return false;
                 ShowWayDot(wayDrawn.Count, at * size);
                 wayDrawn.Add(at * size);
             }
-            next -= length;
             return true;
         }
     }

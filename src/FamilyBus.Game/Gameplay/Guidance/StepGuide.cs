@@ -2,6 +2,7 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Kit.Minimap;
+using FamilyBus.Kit.Vehicles;
 using FamilyBus.Kit.Traffic;
 
 namespace FamilyBus.Game.Gameplay.Guidance;
@@ -34,7 +35,7 @@ public sealed class StepGuide : Behaviour
 
     public string Label { get; private set; } = "";
 
-    /// <summary>The step's place: the middle of its volume at ground height, or its object.</summary>
+    /// <summary>The step's place: a vehicle's door, the middle of the step's volume at ground height, or its object.</summary>
     public Vector3 Target { get; private set; }
 
     /// <summary>Where the player stands, or the vehicle he drives.</summary>
@@ -106,8 +107,10 @@ public sealed class StepGuide : Behaviour
         return GamePlayHandler._instance?.playerObj?.Transform;
     }
 
+    /// <summary>A vehicle is boarded at its door, which the step's volume round the vehicle does not show.</summary>
     private static Vector3 PlaceOf(GameObject task)
     {
+        if (task.Transform.Parent is not null && task.Transform.Root.GetComponent<VehicleRig>()?.HandleTrigger is { } door) return door.Position with { Y = task.Transform.Position.Y };
         var volume = task.GetComponent<BoxCollider>();
         var at = volume is { IsTrigger: true } ? task.Transform.TransformPoint(volume.Center) : task.Transform.Position;
         return at with { Y = task.Transform.Position.Y };
