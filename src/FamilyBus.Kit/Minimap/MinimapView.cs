@@ -31,6 +31,7 @@ public sealed class MinimapView : Behaviour
 
     private readonly List<Image> icons = [];
     private readonly List<MapMarker> drawn = [];
+    private readonly List<DrawnIcon> iconsDrawn = [];
     private readonly List<Image> wayDots = [];
     private readonly List<Vector2> wayDrawn = [];
     private bool surveyDrawn;
@@ -63,6 +64,9 @@ public sealed class MinimapView : Behaviour
 
     /// <summary>The markers whose icons were laid out in the last frame.</summary>
     public IReadOnlyList<MapMarker> DrawnMarkers => drawn;
+
+    /// <summary>The icons laid out in the last frame, as drawn.</summary>
+    public IReadOnlyList<DrawnIcon> IconsDrawn => iconsDrawn;
 
     /// <summary>
     /// The way the player is sent along, from where the target stands, in world points; drawn as a dotted line over
@@ -174,6 +178,7 @@ public sealed class MinimapView : Behaviour
     private void LayOutIcons(Vector3 position, Vector3 heading)
     {
         drawn.Clear();
+        iconsDrawn.Clear();
         var size = IconLayer.CanvasRect.Size;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         foreach (var marker in MapMarkers.Of(Runtime.Current).Live)
@@ -188,6 +193,7 @@ public sealed class MinimapView : Behaviour
             }
             Show(drawn.Count, marker, at * size);
             drawn.Add(marker);
+            iconsDrawn.Add(new DrawnIcon(marker.Icon, marker.Size, at * size));
         }
         for (var i = drawn.Count; i < icons.Count; i++) icons[i].Enabled = false;
     }

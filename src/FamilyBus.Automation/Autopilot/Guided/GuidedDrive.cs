@@ -15,7 +15,7 @@ internal sealed class GuidedDrive(GuidedKeys keys)
     public const float MapUnitsPerMetre = 220f / 160f;
 
     private const float CruiseKmh = 30f;
-    private const float BendKmh = 14f;
+    private const float BendKmh = 11f;
     private const float ArrivingKmh = 8f;
 
     /// <summary>A bend this sharp (radians off ahead, at <see cref="BendLook"/> metres) slows the vehicle down.</summary>
@@ -30,12 +30,32 @@ internal sealed class GuidedDrive(GuidedKeys keys)
 
     private const float FocalUnits = 623f;
 
+    /// <summary>Metres kept clear ahead of the driver's seat at a standstill, and the braking the stop is reckoned with (m/s²).</summary>
+    private const float ClearAhead = 7f;
+    private const float Braking = 2.5f;
+
+    /// <summary>Metres either side of the vehicle's line in which what is ahead is in the way.</summary>
+    private const float HalfLane = 2.2f;
+
+    /// <summary>How far, in canvas units, a dot may move between two frames and still be taken for the same one.</summary>
+    private const float SameDot = 1.5f;
+
+    /// <summary>Metres to the left of the way the vehicle aims for while a right turn is coming.</summary>
+    private const float RightTurnSwing = 1.8f;
+
     /// <summary>Seconds on the throttle without moving before backing off what the vehicle is stuck on.</summary>
     private const float StuckSeconds = 3f;
     private const float BackSeconds = 2f;
 
+    /// <summary>Seconds of driving straight on after backing off, before steering for the way again.</summary>
+    private const float StraightSeconds = 1.5f;
+
     private float stuckFor;
     private float backFor;
+    private float straightFor;
+    private float lastBearing;
+    private Key backSteer = Key.A;
+    private readonly List<Vector2> seen = [];
 
     public void Act(HudSight sight, float dt)
     {
@@ -44,14 +64,28 @@ internal sealed class GuidedDrive(GuidedKeys keys)
         {
             backFor -= dt;
             keys.Hold(Key.S);
+            // Backing with the wheel turned away from the turn swings the tail off what it caught on.
+            keys.Hold(backSteer);
             return;
         }
-        var look = Math.Clamp(6f + speed / 3.6f * 0.8f, 6f, 14f);
+        if (straightFor > 0f)
+        {
+            straightFor -= dt;
+            keys.Hold(Key.W);
+            return;
+        }
+        // A short look ahead keeps the vehicle in its lane through a turn; a long one would cut the corner across the
+        // oncoming lane.
+        var look = Math.Clamp(3.5f + speed / 3.6f * 0.5f, 4f, 10f);
         var bearing = Bearing(sight, look);
         var bend = Bearing(sight, BendLook);
+        // A long vehicle's tail cuts inside a right turn onto the kerb: it swings out to the left first.
+        if (bend > Bend) bearing -= MathF.Atan2(RightTurnSwing, look);
+        lastBearing = bearing;
         var wanted = CruiseKmh;
         if (MathF.Abs(bend) > Bend || MathF.Abs(bearing) > Bend) wanted = BendKmh;
         if (sight.Distance is { } d) wanted = MathF.Min(wanted, MathF.Max(ArrivingKmh, d * 1.2f));
+        if (SomethingAhead(sight.Others, speed, dt)) wanted = 0f;
         var arrived = sight.Distance is <= StopAt;
         Steer(bearing);
         if (arrived)
@@ -59,18 +93,65 @@ internal sealed class GuidedDrive(GuidedKeys keys)
             keys.Hold(Key.Space);
             return;
         }
+        if (wanted <= 0f)
+        {
+            // S at a standstill would back up: the hand brake holds the vehicle instead.
+            keys.Hold(speed > 3f ? Key.S : Key.Space);
+            stuckFor = 0f;
+            return;
+        }
         if (speed < wanted - 2f) keys.Hold(Key.W);
         else if (speed > wanted + 3f) keys.Hold(Key.S);
         Unstick(speed, dt);
     }
 
-    /// <summary>On the throttle and not moving: against something. Back off a little, then go on.</summary>
+    /// <summary>
+    /// A car or a passer-by on the minimap in the lane ahead, or heading into it by the time the vehicle gets there,
+    /// nearer than the vehicle needs to stop from its speed and a margin: the way a driver watches the road. How a dot
+    /// moves across is read from the nearest dot of the frame before, the vehicle's own travel taken off.
+    /// </summary>
+    private bool SomethingAhead(IReadOnlyList<Vector2> others, float speedKmh, float dt)
+    {
+        var v = speedKmh / 3.6f;
+        var reach = (ClearAhead + v * v / (2f * Braking)) * MapUnitsPerMetre;
+        var half = HalfLane * MapUnitsPerMetre;
+        var travelled = new Vector2(0f, v * dt * MapUnitsPerMetre);
+        var ahead = false;
+        foreach (var at in others)
+        {
+            if (at.Y <= 0f || at.Y >= reach) continue;
+            var across = at.X;
+            if (dt > 0f && v > 0.5f && Nearest(seen, at + travelled) is { } before)
+                across += (at.X - before.X) / dt * (at.Y / MapUnitsPerMetre / v);
+            if (MathF.Abs(at.X) < half || MathF.Abs(across) < half) ahead = true;
+        }
+        seen.Clear();
+        seen.AddRange(others);
+        return ahead;
+    }
+
+    /// <summary>The dot of the frame before nearest <paramref name="at"/>, if one is near enough to be the same.</summary>
+    private static Vector2? Nearest(List<Vector2> before, Vector2 at)
+    {
+        Vector2? best = null;
+        var bestDistance = SameDot;
+        foreach (var b in before)
+        {
+            var d = Vector2.Distance(b, at);
+            if (d < bestDistance) (best, bestDistance) = (b, d);
+        }
+        return best;
+    }
+
+    /// <summary>On the throttle and not moving: against something. Back off a little, then go on straight for a moment.</summary>
     private void Unstick(float speed, float dt)
     {
         stuckFor = speed < 1f ? stuckFor + dt : 0f;
         if (stuckFor < StuckSeconds) return;
         stuckFor = 0f;
         backFor = BackSeconds;
+        backSteer = lastBearing > 0f ? Key.A : Key.D;
+        straightFor = StraightSeconds;
     }
 
     private void Steer(float bearing)

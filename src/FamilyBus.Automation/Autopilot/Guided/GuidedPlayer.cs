@@ -9,7 +9,7 @@ namespace FamilyBus.Automation.Autopilot.Guided;
 /// Plays a level as a person new to it would, from what the screen shows and nothing else: it confirms the
 /// objective dialog, skips the cut-scene, then follows the HUD's guidance (the step's label, the marker over the
 /// place with its distance, the way on the minimap) with the keys, clicks the buttons that come up (GET IN), waits
-/// while a stop's ring fills, and reads the end from the result dialog. Without a marker to follow it is lost, and
+/// while a stop's or a pump's ring fills, and reads the end from the result dialog. Without a marker to follow it is lost, and
 /// says so by giving up.
 /// </summary>
 public sealed partial class GuidedPlayer
@@ -87,8 +87,8 @@ public sealed partial class GuidedPlayer
                 return true;
             }
             var sight = HudSight.Read(game);
-            if (Environment.GetEnvironmentVariable("GUIDED_DEBUG") is not null && Time.FrameCount % 30 == 0)
-                Report?.Invoke($"  t={Time.GameTime:0.0} {sight.Label} d={sight.Distance} edge={sight.MarkerAtEdge} off={sight.MarkerOffset} dir={sight.EdgeDirection} dots={string.Join(" ", sight.WayDots.Take(4).Select(d => $"{d.X:0},{d.Y:0}"))} v={sight.SpeedKmh} drive={sight.Driving} ring={sight.RingShown} DEBUGPOS={FamilyBus.Game.Gameplay.GamePlayHandler._instance!.playerObj!.Transform.Position} way={string.Join(" ", (game.Find("HUD/Guidance")!.GetComponent<FamilyBus.Game.Gameplay.Guidance.StepGuide>()!.Way).Take(5).Select(p => $"{p.X:0.0},{p.Z:0.0}"))}");
+            if (Environment.GetEnvironmentVariable("GUIDED_DEBUG") is not null && Time.FrameCount % 10 == 0)
+                Report?.Invoke($"  t={Time.GameTime:0.0} {sight.Label} d={sight.Distance} edge={sight.MarkerAtEdge} off={sight.MarkerOffset} dir={sight.EdgeDirection} dots={string.Join(" ", sight.WayDots.Take(4).Select(d => $"{d.X:0},{d.Y:0}"))} v={sight.SpeedKmh} drive={sight.Driving} ring={sight.RingFilling} others={string.Join(" ", sight.Others.Where(o => o.Length() < 40).Select(o => $"{o.X:0},{o.Y:0}"))} DEBUGPOS={FamilyBus.Game.Gameplay.GamePlayHandler._instance!.playerObj!.Transform.Position} way={string.Join(" ", (game.Find("HUD/Guidance")!.GetComponent<FamilyBus.Game.Gameplay.Guidance.StepGuide>()!.Way).Take(5).Select(p => $"{p.X:0.0},{p.Z:0.0}"))}");
             if (!sight.Playing) return true;
             Note(sight.Label);
             if (game.CanClick(GetInLabel))
@@ -97,7 +97,7 @@ public sealed partial class GuidedPlayer
                 return true;
             }
             if (!sight.MarkerDrawn) return false;
-            if (sight.RingShown) return true;
+            if (sight.RingFilling) return true;
             if (sight.Driving) drive.Act(sight, Time.DeltaTime);
             else walk.Act(sight, Time.DeltaTime);
             return true;

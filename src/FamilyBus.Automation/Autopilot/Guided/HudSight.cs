@@ -11,7 +11,7 @@ namespace FamilyBus.Automation.Autopilot.Guided;
 /// <summary>
 /// What a person playing sees of the guidance in one frame, read off the HUD's widgets as they were drawn: the step's
 /// label, the marker (where on the canvas, or which way its edge arrow points, and the distance written by it), the
-/// way's dots on the minimap, the speedometer, and the ring a stop's or a bay's wait fills. Nothing here reads the
+/// way's dots on the minimap, the small dots of the cars and passers-by on it, the speedometer, and whether the ring of a stop's, a bay's or a pump's wait is filling. Nothing here reads the
 /// world.
 /// </summary>
 internal sealed record HudSight(
@@ -24,7 +24,8 @@ internal sealed record HudSight(
     IReadOnlyList<Vector2> WayDots,
     bool Driving,
     float SpeedKmh,
-    bool RingShown)
+    bool RingFilling,
+    IReadOnlyList<Vector2> Others)
 {
     public const string HudPath = "HUD";
 
@@ -39,7 +40,8 @@ internal sealed record HudSight(
         var label = ShownText(game.Find($"{HudPath}/{GuidanceLayer}/StepLabel/Text"));
         var drawn = marker is { Drawn: true } && canvas is not null;
         var offset = drawn ? marker!.DrawnAt - canvas!.Size / 2f : Vector2.Zero;
-        var dots = game.Find($"{HudPath}/MiniMap")?.GetComponent<MinimapView>() is { IsActiveAndEnabled: true } map ? map.WayDrawn.ToList() : [];
+        var map = game.Find($"{HudPath}/MiniMap")?.GetComponent<MinimapView>() is { IsActiveAndEnabled: true } shown ? shown : null;
+        var dots = map is null ? [] : map.WayDrawn.ToList();
         var speed = ShownText(game.Find($"{HudPath}/Tachometer/Speed"));
         return new HudSight(
             StepName(label),
@@ -51,10 +53,14 @@ internal sealed record HudSight(
             dots,
             speed.Length > 0,
             float.TryParse(speed, NumberStyles.Float, CultureInfo.InvariantCulture, out var kmh) ? kmh : 0f,
-            game.Find($"{HudPath}/{CareerVolumes.RingName}") is { ActiveInHierarchy: true });
+            game.Find($"{HudPath}/{CareerVolumes.RingName}") is { ActiveInHierarchy: true } ring && ring.GetComponent<Image>() is { FillAmount: > 0f and < 1f },
+            map is null ? [] : [.. map.IconsDrawn.Where(i => i.Icon == IconShape.Circle && i.Size <= OtherDotSize).Select(i => i.At)]);
     }
 
     private const string GuidanceLayer = "Guidance";
+
+    /// <summary>The minimap's small dots are the cars and passers-by nearby; the player's vehicles and places have larger icons.</summary>
+    private const float OtherDotSize = 10f;
 
     private static string ShownText(GameObject? obj) =>
         obj is { ActiveInHierarchy: true } && obj.GetComponent<Text>() is { Enabled: true } text ? text.Content : "";

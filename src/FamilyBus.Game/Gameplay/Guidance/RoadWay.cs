@@ -20,6 +20,12 @@ public sealed class RoadWay(CityLayout city)
     /// <summary>How far out of a lot's front the kerb the way joins the road at stands.</summary>
     private const float KerbReach = 3.5f;
 
+    /// <summary>
+    /// How far out of a lot's front the way leaving it goes before it turns: past the near lane, so a bus's tail is
+    /// clear of the gate before its turn begins.
+    /// </summary>
+    private const float PullOut = 7f;
+
     /// <summary>How far inside a lot's front the yard point before the front stands.</summary>
     private const float YardReach = 5f;
 
@@ -33,7 +39,7 @@ public sealed class RoadWay(CityLayout city)
         {
             var outward = fromLot.Facing.Vector();
             var front = Front(fromLot, from);
-            start = front + outward * KerbReach;
+            start = front + outward * PullOut;
             way.AddRange([front - outward * YardReach, start]);
             startHeading = outward;
         }
