@@ -191,9 +191,9 @@ public sealed class MinimapView : Behaviour
                 if (!marker.KeepOnEdge) continue;
                 at = Vector2.Normalize(at) * reach;
             }
-            Show(drawn.Count, marker, at * size);
+            var drawnSize = Show(drawn.Count, marker, at * size);
             drawn.Add(marker);
-            iconsDrawn.Add(new DrawnIcon(marker.Icon, marker.Size, at * size));
+            iconsDrawn.Add(new DrawnIcon(marker.Icon, drawnSize, at * size));
         }
         for (var i = drawn.Count; i < icons.Count; i++) icons[i].Enabled = false;
     }
@@ -245,7 +245,8 @@ public sealed class MinimapView : Behaviour
         dot.RectTransform!.AnchoredPosition = position;
     }
 
-    private void Show(int slot, MapMarker marker, Vector2 position)
+    /// <summary>Lays one icon; its size as drawn, which a pulsing icon changes.</summary>
+    private float Show(int slot, MapMarker marker, Vector2 position)
     {
         if (slot == icons.Count)
         {
@@ -261,6 +262,7 @@ public sealed class MinimapView : Behaviour
         icon.RectTransform!.AnchoredPosition = position;
         var size = marker.Pulses ? marker.Size * (1f + PulseReach * 0.5f * (1f + MathF.Sin(Time.UnscaledTime * PulsesPerSecond * MathF.Tau))) : marker.Size;
         icon.RectTransform.SizeDelta = new Vector2(size, size);
+        return size;
     }
 
     /// <summary>The target's own marker is the arrow in the middle already.</summary>

@@ -34,14 +34,15 @@ internal sealed class GuidedDrive(GuidedKeys keys)
     private const float ClearAhead = 7f;
     private const float Braking = 2.5f;
 
-    /// <summary>Metres either side of the vehicle's line in which what is ahead is in the way.</summary>
-    private const float HalfLane = 2.2f;
+    /// <summary>Metres either side of the lane's middle in which what is ahead is in the way: the lane and a little more.</summary>
+    private const float HalfLane = 2f;
 
     /// <summary>How far, in canvas units, a dot may move between two frames and still be taken for the same one.</summary>
     private const float SameDot = 1.5f;
 
-    /// <summary>Metres to the left of the way the vehicle aims for while a right turn is coming.</summary>
+    /// <summary>Metres outside the way the vehicle aims for while a turn is coming.</summary>
     private const float RightTurnSwing = 1.8f;
+    private const float LeftTurnSwing = 2f;
 
     /// <summary>Seconds on the throttle without moving before backing off what the vehicle is stuck on.</summary>
     private const float StuckSeconds = 3f;
@@ -79,13 +80,15 @@ internal sealed class GuidedDrive(GuidedKeys keys)
         var look = Math.Clamp(3.5f + speed / 3.6f * 0.5f, 4f, 10f);
         var bearing = Bearing(sight, look);
         var bend = Bearing(sight, BendLook);
-        // A long vehicle's tail cuts inside a right turn onto the kerb: it swings out to the left first.
+        // A long vehicle's tail cuts inside a turn, onto the kerb of a right turn or into the cars waiting by a left
+        // one: it swings out first.
         if (bend > Bend) bearing -= MathF.Atan2(RightTurnSwing, look);
+        else if (bend < -Bend) bearing += MathF.Atan2(LeftTurnSwing, look);
         lastBearing = bearing;
         var wanted = CruiseKmh;
         if (MathF.Abs(bend) > Bend || MathF.Abs(bearing) > Bend) wanted = BendKmh;
         if (sight.Distance is { } d) wanted = MathF.Min(wanted, MathF.Max(ArrivingKmh, d * 1.2f));
-        if (SomethingAhead(sight.Others, speed, dt)) wanted = 0f;
+        if (SomethingAhead(sight.WayDots.SkipWhile(d => d.Y <= 0f).ToList(), sight.Others, speed, dt)) wanted = 0f;
         var arrived = sight.Distance is <= StopAt;
         Steer(bearing);
         if (arrived)
@@ -106,11 +109,12 @@ internal sealed class GuidedDrive(GuidedKeys keys)
     }
 
     /// <summary>
-    /// A car or a passer-by on the minimap in the lane ahead, or heading into it by the time the vehicle gets there,
-    /// nearer than the vehicle needs to stop from its speed and a margin: the way a driver watches the road. How a dot
-    /// moves across is read from the nearest dot of the frame before, the vehicle's own travel taken off.
+    /// A car or a passer-by on the minimap in the lane ahead (along the way's dots, which run down the lane's middle),
+    /// or heading into it by the time the vehicle gets there, nearer than the vehicle needs to stop from its speed and
+    /// a margin: the way a driver watches the road. How a dot moves across is read from the nearest dot of the frame
+    /// before, the vehicle's own travel taken off. Someone on the pavement beside the lane is not in the way.
     /// </summary>
-    private bool SomethingAhead(IReadOnlyList<Vector2> others, float speedKmh, float dt)
+    private bool SomethingAhead(IReadOnlyList<Vector2> way, IReadOnlyList<Vector2> others, float speedKmh, float dt)
     {
         var v = speedKmh / 3.6f;
         var reach = (ClearAhead + v * v / (2f * Braking)) * MapUnitsPerMetre;
@@ -120,14 +124,28 @@ internal sealed class GuidedDrive(GuidedKeys keys)
         foreach (var at in others)
         {
             if (at.Y <= 0f || at.Y >= reach) continue;
-            var across = at.X;
+            var off = at.X - LaneMiddle(way, at.Y);
+            var across = off;
             if (dt > 0f && v > 0.5f && Nearest(seen, at + travelled) is { } before)
                 across += (at.X - before.X) / dt * (at.Y / MapUnitsPerMetre / v);
-            if (MathF.Abs(at.X) < half || MathF.Abs(across) < half) ahead = true;
+            // In the lane now, in it by the time the vehicle gets there, or crossing it on the way.
+            if (MathF.Abs(off) < half || MathF.Abs(across) < half || MathF.Sign(off) != MathF.Sign(across)) ahead = true;
         }
         seen.Clear();
         seen.AddRange(others);
         return ahead;
+    }
+
+    /// <summary>Where across the map the way runs at height <paramref name="y"/> ahead: the lane's middle there.</summary>
+    private static float LaneMiddle(IReadOnlyList<Vector2> way, float y)
+    {
+        var from = Vector2.Zero;
+        foreach (var dot in way)
+        {
+            if (dot.Y >= y && dot.Y > from.Y) return from.X + (dot.X - from.X) * ((y - from.Y) / (dot.Y - from.Y));
+            from = dot;
+        }
+        return from.X;
     }
 
     /// <summary>The dot of the frame before nearest <paramref name="at"/>, if one is near enough to be the same.</summary>

@@ -19,6 +19,9 @@ public sealed partial class GuidedPlayer
     public const string CompleteTitle = "LEVEL COMPLETE";
     public const string FailTitle = "LEVEL FAILED";
 
+    /// <summary>What a run that gave up for want of a marker says.</summary>
+    public const string LostWithoutMarker = "no marker to follow";
+
     /// <summary>Game seconds of play without a marker on screen after which the player is lost.</summary>
     public const float LostAfter = 15f;
 
@@ -64,7 +67,7 @@ public sealed partial class GuidedPlayer
                 // The clock shows once play has begun, after the cut-scene.
                 if (limit is null && stepsSeen > 0) limit = elapsed + ClockSeconds() + Autopilot.TimeMargin;
                 if (elapsed > (limit ?? float.MaxValue)) return Result(AutopilotOutcome.GaveUp, "", elapsed);
-                if (lostFor > LostAfter) return Result(AutopilotOutcome.GaveUp, "no marker to follow", elapsed);
+                if (lostFor > LostAfter) return Result(AutopilotOutcome.GaveUp, LostWithoutMarker, elapsed);
                 lostFor = Act() ? 0f : lostFor + Time.DeltaTime;
                 game.Step();
             }
@@ -87,8 +90,6 @@ public sealed partial class GuidedPlayer
                 return true;
             }
             var sight = HudSight.Read(game);
-            if (Environment.GetEnvironmentVariable("GUIDED_DEBUG") is not null && Time.FrameCount % 10 == 0)
-                Report?.Invoke($"  t={Time.GameTime:0.0} {sight.Label} d={sight.Distance} edge={sight.MarkerAtEdge} off={sight.MarkerOffset} dir={sight.EdgeDirection} dots={string.Join(" ", sight.WayDots.Take(4).Select(d => $"{d.X:0},{d.Y:0}"))} v={sight.SpeedKmh} drive={sight.Driving} ring={sight.RingFilling} others={string.Join(" ", sight.Others.Where(o => o.Length() < 40).Select(o => $"{o.X:0},{o.Y:0}"))} DEBUGPOS={FamilyBus.Game.Gameplay.GamePlayHandler._instance!.playerObj!.Transform.Position} way={string.Join(" ", (game.Find("HUD/Guidance")!.GetComponent<FamilyBus.Game.Gameplay.Guidance.StepGuide>()!.Way).Take(5).Select(p => $"{p.X:0.0},{p.Z:0.0}"))}");
             if (!sight.Playing) return true;
             Note(sight.Label);
             if (game.CanClick(GetInLabel))
