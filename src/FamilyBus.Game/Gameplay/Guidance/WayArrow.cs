@@ -21,6 +21,9 @@ public sealed class WayArrow : Behaviour
     public const float AimOnFoot = 5f;
     public const float AimDriving = 14f;
 
+    /// <summary>How much larger it is over a vehicle, where the camera looks from further off.</summary>
+    public const float DrivingScale = 2.5f;
+
     public StepGuide? guide;
 
     protected override void LateUpdate()
@@ -31,6 +34,7 @@ public sealed class WayArrow : Behaviour
         var flat = aim with { Y = 0f };
         var rotation = flat.LengthSquared() < 1e-4f ? Transform.Rotation : EngineMath.Euler(0f, MathF.Atan2(flat.X, flat.Z) * EngineMath.Rad2Deg, 0f);
         Transform.SetPositionAndRotation(over, rotation);
+        Transform.LocalScale = Vector3.One * (guide.Driving ? DrivingScale : 1f);
     }
 
     /// <summary>How high the driven vehicle's body reaches above the ground it stands on.</summary>

@@ -16,7 +16,7 @@ namespace FamilyBus.Game.Scenes.GamePlay;
 internal static class GuidanceHud
 {
     public const string LayerName = "Guidance";
-    public const string FirstKeys = "WASD  walk        MOUSE  look around        F  get in";
+    public const string FirstKeys = "WASD  walk      MOUSE  look around      F  get in";
 
     private static readonly Vector2 TopMiddle = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = Vector2.Zero;
@@ -80,12 +80,13 @@ internal static class GuidanceHud
 
     private static void KeysHint(Transform layer, StepGuide guide)
     {
-        var size = new Vector2(700f, 52f);
+        // Clear of the horn button right of it.
+        var size = new Vector2(560f, 48f);
         var panel = UiBuilder.CreateImage(layer, "FirstKeys", MenuArt.Calm.WithAlpha(0.88f), GeneratedSprites.Panel(16), size);
         // Under the step's label, clear of the player in the middle of the view; only the grab-key notice shows there, at the bus door, once the hint is gone.
         panel.RectTransform!.Anchor(TopMiddle, new Vector2(0f, -140f), size);
         panel.RaycastTarget = false;
-        var text = UiBuilder.CreateText(panel.Transform, "Text", FirstKeys, 24);
+        var text = UiBuilder.CreateText(panel.Transform, "Text", FirstKeys, 21);
         text.RectTransform!.Stretch(6f);
         text.Color = MenuArt.Paper;
         text.Bold = true;
