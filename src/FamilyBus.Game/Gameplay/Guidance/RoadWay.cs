@@ -35,6 +35,9 @@ public sealed class RoadWay(CityLayout city)
         var start = from;
         var startHeading = heading;
         var fromLot = PlaceAt(from);
+        var toLot = PlaceAt(target);
+        // Within one lot (a bay in the yard the vehicle stands in) the way is straight there.
+        if (fromLot is not null && fromLot == toLot) return [from, target];
         if (fromLot is not null)
         {
             var outward = fromLot.Facing.Vector();
@@ -43,17 +46,16 @@ public sealed class RoadWay(CityLayout city)
             way.AddRange([front - outward * YardReach, start]);
             startHeading = outward;
         }
-        var toLot = PlaceAt(target);
         List<Vector3> arrival = [target];
         var goal = target;
-        if (toLot is not null && toLot != fromLot)
+        if (toLot is not null)
         {
             var outward = toLot.Facing.Vector();
             var front = Front(toLot, target);
             goal = front + outward * KerbReach;
             arrival = [goal, front, front - outward * YardReach, target];
         }
-        if (toLot is null || toLot != fromLot) way.AddRange(Lanes(start, startHeading, fromLot is not null, goal));
+        way.AddRange(Lanes(start, startHeading, fromLot is not null, goal));
         way.AddRange(arrival);
         return way;
     }

@@ -66,7 +66,7 @@ public sealed class StepGuide : Behaviour
         Driving = TrafficDirector.Current?.ChaseCamera is { Enabled: true };
         replanIn -= Time.DeltaTime;
         progress.MoveTo(From);
-        if (step != plannedFor || Driving != plannedDriving || replanIn <= 0f && progress.StrayedFrom(From) > StrayMetres || progress.Ahead.Count == 0)
+        if (step != plannedFor || Driving != plannedDriving || (replanIn <= 0f && progress.StrayedFrom(From) > StrayMetres) || progress.Ahead.Count == 0)
             Plan(step, from);
         if (minimap is not null) minimap.Way = progress.Ahead;
     }
@@ -82,6 +82,7 @@ public sealed class StepGuide : Behaviour
 
     private void Clear()
     {
+        if (!HasTarget && plannedFor is null) return;
         HasTarget = false;
         plannedFor = null;
         progress.Follow([]);
