@@ -34,6 +34,15 @@ internal sealed class GuidedDrive(GuidedKeys keys)
     private const float ClearAhead = 7f;
     private const float Braking = 2.5f;
 
+    /// <summary>Metres ahead of the driver's seat, at a standstill, and either side of the vehicle's line that its nose needs clear.</summary>
+    private const float NoseClear = 4f;
+    private const float HalfBody = 1.8f;
+
+    /// <summary>Before a left turn: how far ahead, how far to the left, and how fast coming on (m/s) the oncoming traffic waited for is.</summary>
+    private const float OncomingLook = 30f;
+    private const float OncomingWidth = 7f;
+    private const float OncomingSpeed = 1f;
+
     /// <summary>Metres either side of the lane's middle in which what is ahead is in the way: the lane and a little more.</summary>
     private const float HalfLane = 2f;
 
@@ -88,7 +97,7 @@ internal sealed class GuidedDrive(GuidedKeys keys)
         var wanted = CruiseKmh;
         if (MathF.Abs(bend) > Bend || MathF.Abs(bearing) > Bend) wanted = BendKmh;
         if (sight.Distance is { } d) wanted = MathF.Min(wanted, MathF.Max(ArrivingKmh, d * 1.2f));
-        if (SomethingAhead(sight.WayDots.SkipWhile(d => d.Y <= 0f).ToList(), sight.Others, speed, dt)) wanted = 0f;
+        if (SomethingAhead(sight.WayDots.SkipWhile(d => d.Y <= 0f).ToList(), sight.Others, speed, dt, bend < -Bend)) wanted = 0f;
         var arrived = sight.Distance is <= StopAt;
         Steer(bearing);
         if (arrived)
@@ -114,27 +123,39 @@ internal sealed class GuidedDrive(GuidedKeys keys)
     /// a margin: the way a driver watches the road. How a dot moves across is read from the nearest dot of the frame
     /// before, the vehicle's own travel taken off. Someone on the pavement beside the lane is not in the way.
     /// </summary>
-    private bool SomethingAhead(IReadOnlyList<Vector2> way, IReadOnlyList<Vector2> others, float speedKmh, float dt)
+    private bool SomethingAhead(IReadOnlyList<Vector2> way, IReadOnlyList<Vector2> others, float speedKmh, float dt, bool turningLeft)
     {
         var v = speedKmh / 3.6f;
-        var reach = (ClearAhead + v * v / (2f * Braking)) * MapUnitsPerMetre;
+        var stopping = v * v / (2f * Braking);
+        var reach = (ClearAhead + stopping) * MapUnitsPerMetre;
+        var nose = (NoseClear + stopping) * MapUnitsPerMetre;
         var half = HalfLane * MapUnitsPerMetre;
+        var body = HalfBody * MapUnitsPerMetre;
         var travelled = new Vector2(0f, v * dt * MapUnitsPerMetre);
         var ahead = false;
         foreach (var at in others)
         {
+            var before = dt > 0f ? Nearest(seen, at + travelled) : null;
+            var moving = before is { } b ? (at - b) / dt : Vector2.Zero;
+            // Oncoming across a left turn: wait for it to pass before turning in front of it.
+            if (turningLeft && at.Y > -body && at.Y < OncomingLook * MapUnitsPerMetre && at.X < 0f && at.X > -OncomingWidth * MapUnitsPerMetre && moving.Y < -OncomingSpeed * MapUnitsPerMetre)
+                ahead = true;
             if (at.Y <= 0f || at.Y >= reach) continue;
-            var off = at.X - LaneMiddle(way, at.Y);
-            var across = off;
-            if (dt > 0f && v > 0.5f && Nearest(seen, at + travelled) is { } before)
-                across += (at.X - before.X) / dt * (at.Y / MapUnitsPerMetre / v);
+            var arrives = v > 0.5f ? at.Y / MapUnitsPerMetre / v : 0f;
             // In the lane now, in it by the time the vehicle gets there, or crossing it on the way.
-            if (MathF.Abs(off) < half || MathF.Abs(across) < half || MathF.Sign(off) != MathF.Sign(across)) ahead = true;
+            var off = at.X - LaneMiddle(way, at.Y);
+            if (Across(off, moving.X * arrives, half)) ahead = true;
+            // Whatever the lane, nothing may come in front of the vehicle's own nose, as when it pulls out of a gate.
+            if (at.Y < nose && Across(at.X, moving.X * arrives, body)) ahead = true;
         }
         seen.Clear();
         seen.AddRange(others);
         return ahead;
     }
+
+    /// <summary>Whether something <paramref name="off"/> to the side, moving <paramref name="drift"/> by the time the vehicle is there, is within <paramref name="half"/> of the line or crosses it.</summary>
+    private static bool Across(float off, float drift, float half) =>
+        MathF.Abs(off) < half || MathF.Abs(off + drift) < half || MathF.Sign(off) != MathF.Sign(off + drift);
 
     /// <summary>Where across the map the way runs at height <paramref name="y"/> ahead: the lane's middle there.</summary>
     private static float LaneMiddle(IReadOnlyList<Vector2> way, float y)
