@@ -51,7 +51,7 @@ internal sealed class GuidedDrive(GuidedKeys keys)
 
     /// <summary>Metres outside the way the vehicle aims for while a turn is coming.</summary>
     private const float RightTurnSwing = 1.8f;
-    private const float LeftTurnSwing = 2f;
+    private const float LeftTurnSwing = 3f;
 
     /// <summary>Seconds on the throttle without moving before backing off what the vehicle is stuck on.</summary>
     private const float StuckSeconds = 3f;
