@@ -7,6 +7,7 @@ using FamilyBus.Game;
 using FamilyBus.Game.Audio;
 using FamilyBus.Automation;
 using FamilyBus.Automation.Autopilot;
+using FamilyBus.Automation.Autopilot.Guided;
 using FamilyBus.Automation.Scripts;
 
 namespace FamilyBus;
@@ -108,7 +109,7 @@ public static class GameProgram
     {
         using var presentation = OpenPresentation(options);
         using var game = StartHost(options with { Scene = null }, sinks, presentation);
-        var outcome = options.Level is { } level ? PlayLevel(game, level) : PlayCareer(game);
+        var outcome = options.Level is { } level ? PlayLevel(game, level, options.Guided) : PlayCareer(game);
         return SavedOrFailed(game.Runtime, outcome, options.Headless);
     }
 
@@ -143,9 +144,9 @@ public static class GameProgram
             MaySaveNothing = true,
         }, presentation?.Driver);
 
-    private static int PlayLevel(GameHost game, int level)
+    private static int PlayLevel(GameHost game, int level, bool guided)
     {
-        var result = new Autopilot(game) { Report = Console.WriteLine }.Run();
+        var result = guided ? new GuidedPlayer(game) { Report = Console.WriteLine }.Run() : new Autopilot(game) { Report = Console.WriteLine }.Run();
         Console.WriteLine(Summary(level, result));
         return (int)result.Outcome;
     }

@@ -39,6 +39,7 @@ public static class GamePlayScene
         ui.miniMap = world.Minimap.GameObject;
         ui.vehicleUI.t = levels[^1].FuelBudget ?? 0f;
         GamePlayHud.Build(canvas.Transform, handler, ui, control);
+        var guide = GuidanceHud.Build(canvas.Transform, world.City.Layout, world.Minimap);
         var boardingBars = GamePlayDialogs.BoardingBars(canvas.Transform);
         GamePlayDialogs.Build(canvas.Transform, handler);
         var fade = GamePlayDialogs.FadeImage(canvas.Transform);
@@ -57,7 +58,7 @@ public static class GamePlayScene
         handler.thingsToPickUp = levels.SelectMany(l => l.Objectives).Max(o => o.Items ?? 0);
 
         var career = new CareerHud(canvas.Transform);
-        var stage = new LevelStage(new CityLevelGround(world.City), world.Bus, world.Car, world.MallCar, world.Player, handler, ui, career, world.MainCamera, fade);
+        var stage = new LevelStage(new CityLevelGround(world.City), world.Bus, world.Car, world.MallCar, world.Player, handler, ui, career, guide, world.MainCamera, fade);
         var builder = new LevelGroupBuilder(stage);
         handler.levels = [.. levels.Select(builder.Build)];
         CareerVolumes.Build(world, levels, handler, ui, career);

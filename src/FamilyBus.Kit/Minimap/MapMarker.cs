@@ -19,6 +19,9 @@ public sealed class MapMarker : Behaviour
     /// <summary>Whether a marker beyond the minimap's reach is still shown, at its rim, pointing the way.</summary>
     public bool KeepOnEdge { get; set; }
 
+    /// <summary>Whether the icon swells and shrinks, drawing the eye to the place the player is sent to.</summary>
+    public bool Pulses { get; set; }
+
     public bool IsHidden { get; private set; }
 
     public void HideIcon() => IsHidden = true;

@@ -19,8 +19,21 @@ public sealed class MinimapView : Behaviour
     // What the photograph leaves out: whatever moves, which would stay frozen where it stood at load.
     private const int LiveLayers = (1 << KitLayers.Vehicle) | (1 << KitLayers.Character) | (1 << KitLayers.Trigger) | (1 << KitLayers.WayNode);
 
+    // A pulsing icon swells by this much of its size, this many times a second.
+    private const float PulseReach = 0.35f;
+    private const float PulsesPerSecond = 1.5f;
+
+    /// <summary>The most metres between two dots of the way drawn on the map.</summary>
+    private const float WayDotSpacing = 5f;
+    private const float WayDotSize = 7f;
+
+    private static readonly Color WayColor = new(1f, 0.77f, 0.24f, 0.95f);
+
     private readonly List<Image> icons = [];
     private readonly List<MapMarker> drawn = [];
+    private readonly List<DrawnIcon> iconsDrawn = [];
+    private readonly List<Image> wayDots = [];
+    private readonly List<Vector2> wayDrawn = [];
     private bool surveyDrawn;
 
     /// <summary>What the map is centred on: the player, who rides along inside a vehicle.</summary>
@@ -52,6 +65,21 @@ public sealed class MinimapView : Behaviour
     /// <summary>The markers whose icons were laid out in the last frame.</summary>
     public IReadOnlyList<MapMarker> DrawnMarkers => drawn;
 
+    /// <summary>The icons laid out in the last frame, as drawn.</summary>
+    public IReadOnlyList<DrawnIcon> IconsDrawn => iconsDrawn;
+
+    /// <summary>
+    /// The way the player is sent along, from where the target stands, in world points; drawn as a dotted line over
+    /// the map as far as the window reaches. Empty draws none.
+    /// </summary>
+    public IReadOnlyList<Vector3> Way { get; set; } = [];
+
+    /// <summary>Where the dots of <see cref="Way"/> were drawn in the last frame, in order along it: canvas units from the window's middle, ahead up.</summary>
+    public IReadOnlyList<Vector2> WayDrawn => wayDrawn;
+
+    /// <summary>The layer the way's dots lie on, under the icons.</summary>
+    public RectTransform WayLayer { get; private set; } = null!;
+
     /// <summary>
     /// Builds a round minimap of <paramref name="size"/> canvas units pinned to a corner of <paramref name="parent"/>
     /// ((1, 1) the top right), cut from a square photograph of <paramref name="resolution"/> pixels.
@@ -70,6 +98,8 @@ public sealed class MinimapView : Behaviour
         map.Circular = true;
         map.RaycastTarget = false;
 
+        var way = UiBuilder.CreateRect(root.Transform, "Way");
+        way.Stretch();
         var layer = UiBuilder.CreateRect(root.Transform, "Icons");
         layer.Stretch();
         var arrow = UiBuilder.CreateImage(root.Transform, "You", Color.White, GeneratedSprites.Icon(IconShape.Arrow), new Vector2(26f, 26f));
@@ -91,6 +121,7 @@ public sealed class MinimapView : Behaviour
         view.Texture = texture;
         view.Map = map;
         view.IconLayer = layer;
+        view.WayLayer = way;
         return view;
     }
 
@@ -100,6 +131,7 @@ public sealed class MinimapView : Behaviour
         if (Target is null || Target.IsDestroyed) return;
         var heading = Heading(Target);
         ShowAround(Target.Position, heading);
+        LayOutWay(Target.Position, heading);
         LayOutIcons(Target.Position, heading);
     }
 
@@ -146,27 +178,75 @@ public sealed class MinimapView : Behaviour
     private void LayOutIcons(Vector3 position, Vector3 heading)
     {
         drawn.Clear();
+        iconsDrawn.Clear();
         var size = IconLayer.CanvasRect.Size;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         foreach (var marker in MapMarkers.Of(Runtime.Current).Live)
         {
             if (marker.IsHidden || IsOnTarget(marker)) continue;
-            var offset = marker.Transform.Position - position;
-            // From the middle of the window in window widths, y up: ahead is up, the target's right is right.
-            var at = new Vector2(Vector3.Dot(offset, right), Vector3.Dot(offset, heading)) / (2f * Range);
+            var at = OnWindow(marker.Transform.Position - position, heading, right);
             var reach = 0.5f - marker.Size * 0.5f / MathF.Max(size.X, 1f);
             if (at.Length() > reach)
             {
                 if (!marker.KeepOnEdge) continue;
                 at = Vector2.Normalize(at) * reach;
             }
-            Show(drawn.Count, marker, at * size);
+            var drawnSize = Show(drawn.Count, marker, at * size);
             drawn.Add(marker);
+            iconsDrawn.Add(new DrawnIcon(marker.Icon, drawnSize, at * size));
         }
         for (var i = drawn.Count; i < icons.Count; i++) icons[i].Enabled = false;
     }
 
-    private void Show(int slot, MapMarker marker, Vector2 position)
+    /// <summary>A point's offset from the target in window widths from the window's middle, y up: ahead is up, the target's right is right.</summary>
+    private Vector2 OnWindow(Vector3 offset, Vector3 heading, Vector3 right) =>
+        new Vector2(Vector3.Dot(offset, right), Vector3.Dot(offset, heading)) / (2f * Range);
+
+    /// <summary>
+    /// Dots along the way from the target on, at each of its turns and at even spacing between them, until the way
+    /// leaves the round window: a turn through a doorway shows where it is, however short its legs.
+    /// </summary>
+    private void LayOutWay(Vector3 position, Vector3 heading)
+    {
+        wayDrawn.Clear();
+        var size = WayLayer.CanvasRect.Size;
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var reach = 0.5f - WayDotSize * 0.5f / MathF.Max(size.X, 1f);
+        for (var i = 0; i + 1 < Way.Count && DotsAlong(Way[i] - position, Way[i + 1] - position); i++) { }
+        for (var i = wayDrawn.Count; i < wayDots.Count; i++) wayDots[i].Enabled = false;
+
+        // Lays the dots of one leg, its end included; false once a dot would fall outside the window.
+        bool DotsAlong(Vector3 from, Vector3 to)
+        {
+            var leg = (to - from) with { Y = 0f };
+            var length = leg.Length();
+            var count = Math.Max((int)MathF.Ceiling(length / WayDotSpacing), 1);
+            for (var k = 1; k <= count; k++)
+            {
+                var at = OnWindow(from + leg * ((float)k / count), heading, right);
+                if (at.Length() > reach) return false;
+                ShowWayDot(wayDrawn.Count, at * size);
+                wayDrawn.Add(at * size);
+            }
+            return true;
+        }
+    }
+
+    private void ShowWayDot(int slot, Vector2 position)
+    {
+        if (slot == wayDots.Count)
+        {
+            var made = UiBuilder.CreateImage(WayLayer.Transform, "Dot", WayColor, GeneratedSprites.Icon(IconShape.Circle, 32), new Vector2(WayDotSize, WayDotSize));
+            made.RaycastTarget = false;
+            wayDots.Add(made);
+        }
+        var dot = wayDots[slot];
+        dot.Enabled = true;
+        dot.RectTransform!.AnchoredPosition = position;
+    }
+
+    /// <summary>Lays one icon; its size as drawn, which a pulsing icon changes.</summary>
+    private float Show(int slot, MapMarker marker, Vector2 position)
     {
         if (slot == icons.Count)
         {
@@ -180,7 +260,9 @@ public sealed class MinimapView : Behaviour
         icon.Sprite = GeneratedSprites.Icon(marker.Icon, 64);
         icon.Color = marker.Color;
         icon.RectTransform!.AnchoredPosition = position;
-        icon.RectTransform.SizeDelta = new Vector2(marker.Size, marker.Size);
+        var size = marker.Pulses ? marker.Size * (1f + PulseReach * 0.5f * (1f + MathF.Sin(Time.UnscaledTime * PulsesPerSecond * MathF.Tau))) : marker.Size;
+        icon.RectTransform.SizeDelta = new Vector2(size, size);
+        return size;
     }
 
     /// <summary>The target's own marker is the arrow in the middle already.</summary>

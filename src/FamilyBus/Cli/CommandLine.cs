@@ -29,13 +29,14 @@ public static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot of the window to FILE, then exit", HelpName = "FILE" };
     private static readonly Option<float?> ScreenshotAt = NumberOptions.Seconds("--screenshot-at", "With --screenshot: seconds after the start to take it (default 1)");
     private static readonly Option<string?> Stats = new("--stats") { Description = "In a window: write one CSV row of frame statistics a second to FILE (frame time p50/p95, draw calls, triangles, physics and script time); F3 shows them on screen", HelpName = "FILE" };
+    private static readonly Option<bool> Guided = new("--guided") { Description = "With --autoplay and --level: play by the HUD's guidance alone (the step label, the marker, the minimap), as a person would" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autopilot play the --level given, or without one the bus levels through the menus from the newest open one; exit 0 when the last level played completes, 3 when it fails, 4 when it runs out of time" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run the steps of FILE against the game; exit 4 when a step fails", HelpName = "FILE" };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("FamilyBus: drive the city bus, take the family shopping, and work through the levels.");
-        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, Script, Autoplay })
+        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, Script, Autoplay, Guided })
             root.Options.Add(option);
         return root;
     }
@@ -74,6 +75,7 @@ public static class CommandLine
             Stats = result.GetValue(Stats),
             Script = result.GetValue(Script),
             Autoplay = result.GetValue(Autoplay),
+            Guided = result.GetValue(Guided),
         };
         return (options, Check(options));
     }
@@ -85,6 +87,7 @@ public static class CommandLine
         if (o.FixedDt is < MinFrameSeconds or > 1) return $"--fixed-dt must be between {MinFrameSeconds} and 1 second";
         if (o.Frames is not null && o.Seconds is not null) return "give either --frames or --seconds, not both";
         if (o.Frames is not null && !o.Headless) return "--frames needs --headless; a window runs for --seconds S";
+        if (o.Guided && (!o.Autoplay || o.Level is null)) return "--guided plays one level: give it with --autoplay and --level N";
         if (o.Autoplay && o.Script is not null) return "give either --autoplay or --script, not both";
         if (o.Autoplay && (o.Frames is not null || o.Seconds is not null)) return "the autopilot decides how long it runs: leave out --frames and --seconds";
         if (o.Headless && o.Frames is null && o.Seconds is null && !o.ResetProgress && o.Script is null && !o.Autoplay)

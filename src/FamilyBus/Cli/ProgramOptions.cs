@@ -19,4 +19,7 @@ public sealed record ProgramOptions
     public string? Stats { get; init; }
     public string? Script { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the guided player, which follows only what the HUD shows, plays the level.</summary>
+    public bool Guided { get; init; }
 }

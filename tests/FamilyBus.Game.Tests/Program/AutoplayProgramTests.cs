@@ -46,7 +46,20 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.Equal(CareerRun.LastCareerLevel, saved["unlockedMissions"].Int);
     }
 
+    [Fact]
+    public void AGuidedAutoplayOfLevel1FollowsTheHudToTheEndAndExits0()
+    {
+        var (options, error) = Parse("--level", "0", "--autoplay", "--guided", "--headless", "--data-dir", dataDir);
+        Assert.Null(error);
+
+        Assert.Equal(0, GameProgram.Run(options!));
+        using var store = SqlitePrefsStore.Open(dataDir);
+        Assert.True(store.Snapshot()["TotalCoins"].Int > 2000, "the level paid out");
+    }
+
     [Theory]
+    [InlineData("--guided plays one level", "--guided", "--level", "1")]
+    [InlineData("--guided plays one level", "--autoplay", "--guided")]
     [InlineData("not both", "--autoplay", "--level", "1", "--script", "missing.fbs")]
     [InlineData("leave out --frames", "--autoplay", "--level", "1", "--headless", "--frames", "10")]
     public void AutoplayOptionsThatCannotWorkAreRefused(string message, params string[] args)

@@ -7,6 +7,7 @@ using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Cinematics;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Gameplay.Guidance;
 using FamilyBus.Game.Scenes.GamePlay;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Shell;
@@ -222,7 +223,7 @@ internal sealed class CareerFixture : IDisposable
         fade.GameObject.SetActive(false);
         var camera = new GameObject("MainCamera").AddComponent<Camera>();
         camera.Enabled = false;
-        var stage = new LevelStage(road, Bus, new GameObject("Car"), new GameObject("MallCar"), Player, Handler, Hud, new CareerHud(canvas), camera, fade);
+        var stage = new LevelStage(road, Bus, new GameObject("Car"), new GameObject("MallCar"), Player, Handler, Hud, new CareerHud(canvas), new GameObject("Guide").AddComponent<StepGuide>(), camera, fade);
         var group = new LevelGroupBuilder(stage).Build(level);
         // The test road takes no mall car, so its group gets the family fade the store parking's tests need.
         group.AddComponent<FamilyONOFF>();

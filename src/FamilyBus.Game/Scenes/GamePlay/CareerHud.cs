@@ -32,7 +32,7 @@ internal sealed class CareerHud
         Ring.GameObject.SetActive(false);
 
         var parked = UiBuilder.CreateText(canvas, "ParkedPrompt", CareerVolumes.ParkedLabel, 44, TextAnchor.MiddleCenter, new Vector2(420f, 60f));
-        parked.RectTransform!.Anchor(Middle, new Vector2(0f, 230f), new Vector2(420f, 60f));
+        parked.RectTransform!.Anchor(Middle, new Vector2(0f, 200f), new Vector2(420f, 60f));
         parked.Color = MenuArt.Go;
         parked.Bold = true;
         // Its pulse starts when the bay's wait does.
@@ -84,7 +84,7 @@ internal sealed class CareerHud
     private GameObject Notice(string name, string message, Color color)
     {
         var panel = UiBuilder.CreateImage(canvas, name, color.WithAlpha(0.85f), GeneratedSprites.Panel(16), new Vector2(520f, 60f));
-        panel.RectTransform!.Anchor(TopMiddle, new Vector2(0f, -180f), new Vector2(520f, 60f));
+        panel.RectTransform!.Anchor(TopMiddle, new Vector2(0f, -220f), new Vector2(520f, 60f));
         panel.RaycastTarget = false;
         var text = UiBuilder.CreateText(panel.Transform, "Message", message, 24);
         text.RectTransform!.Stretch(8f);

@@ -177,7 +177,7 @@ internal static class GamePlayHud
     private static GameObject GrabKeyPanel(Transform canvas)
     {
         var panel = UiBuilder.CreateImage(canvas, "GrabKeyPanel", MenuArt.Stop.WithAlpha(0.85f), GeneratedSprites.Panel(16), new Vector2(560f, 64f));
-        panel.RectTransform!.Anchor(TopMiddle, new Vector2(0f, -110f), new Vector2(560f, 64f));
+        panel.RectTransform!.Anchor(TopMiddle, new Vector2(0f, -150f), new Vector2(560f, 64f));
         panel.RaycastTarget = false;
         var text = UiBuilder.CreateText(panel.Transform, "Message", GrabKeyNotice, 24);
         text.RectTransform!.Stretch(8f);

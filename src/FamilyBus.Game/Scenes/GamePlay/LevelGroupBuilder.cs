@@ -5,6 +5,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Gameplay.Guidance;
 using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.World;
@@ -38,7 +39,6 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
     /// door once the bus stands.
     /// </summary>
     private const float WaitingBack = 1.2f;
-    private const float ArrowHeight = 6f;
 
     private static readonly Color ArrowColor = Color.FromHex("#FFC53D");
     private static readonly Color StepColor = Color.FromHex("#2BB673");
@@ -116,6 +116,7 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         marker.Color = StepColor;
         marker.Icon = IconShape.Star;
         marker.KeepOnEdge = true;
+        marker.Pulses = true;
         return task;
     }
 
@@ -155,13 +156,15 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         volume.IsTrigger = true;
     }
 
-    /// <summary>A yellow pin standing over the step's place, pointing down at it.</summary>
+    /// <summary>A flat yellow arrow pointing ahead (+Z), which floats over the player and turns along the way while its step is active.</summary>
     private GameObject Arrow(Transform parent, Vector3 over, string label)
     {
         var arrow = GameObject.CreateInactive($"Arrow {label}", parent);
-        arrow.Transform.Position = over + new Vector3(0f, ArrowHeight, 0f);
-        Piece(arrow.Transform, "Stem", new Vector3(0f, 1.1f, 0f), Quaternion.Identity, new Vector3(0.35f, 1.6f, 0.35f));
-        Piece(arrow.Transform, "Head", Vector3.Zero, EngineMath.Euler(0f, 0f, 45f), new Vector3(0.9f, 0.9f, 0.35f));
+        arrow.Transform.Position = over;
+        Piece(arrow.Transform, "Stem", new Vector3(0f, 0f, -0.35f), Quaternion.Identity, new Vector3(0.22f, 0.12f, 0.7f));
+        // The head is a square turned on its corner, half of it hidden in the stem's end.
+        Piece(arrow.Transform, "Head", new Vector3(0f, 0f, 0.05f), EngineMath.Euler(0f, 45f, 0f), new Vector3(0.55f, 0.12f, 0.55f));
+        arrow.AddComponent<WayArrow>().guide = stage.Guide;
         return arrow;
     }
 

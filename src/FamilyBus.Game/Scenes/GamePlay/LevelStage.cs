@@ -3,6 +3,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Gameplay.Guidance;
 using FamilyBus.Game.Scenes.Levels;
 
 namespace FamilyBus.Game.Scenes.GamePlay;
@@ -17,6 +18,7 @@ internal sealed record LevelStage(
     GamePlayHandler Handler,
     GameUI Hud,
     CareerHud Career,
+    StepGuide Guide,
     Camera MainCamera,
     Image Fade)
 {

@@ -2,11 +2,13 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Audio;
 using FamilyBus.Engine.Navigation;
+using FamilyBus.Engine.UI;
 using FamilyBus.Game.Audio;
 using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Game.World;
 using FamilyBus.Kit;
 using FamilyBus.Kit.Character;
+using FamilyBus.Kit.Minimap;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
 
@@ -35,6 +37,9 @@ public static class TrafficTemplates
 
     private const int Walkers = 6;
 
+    private static readonly Color CarDot = Color.FromHex("#E8E8E4");
+    private static readonly Color WalkerDot = Color.FromHex("#7FD3FF");
+
     /// <summary>Fills the director's template lists under a new inactive holder beside it.</summary>
     public static void Build(TrafficDirector director, VehicleFactory factory, VehiclePresets vehicles)
     {
@@ -55,6 +60,7 @@ public static class TrafficTemplates
         var footprint = vehicle.AddComponent<NavMeshObstacle>();
         footprint.Center = preset.BodyCenter;
         footprint.Size = preset.BodySize + new Vector3(0.6f, 0f, 1f);
+        Marker(vehicle, CarDot, 9f);
         vehicle.SetActive(true);
         return vehicle;
     }
@@ -72,6 +78,16 @@ public static class TrafficTemplates
         voice.PlayOnAwake = false;
         var control = walker.AddComponent<AICharacterControl>();
         control.deathSoundClips = [ClipLibrary.Get(ClipLibrary.Hit), ClipLibrary.Get(ClipLibrary.PlayerDeath)];
+        Marker(walker, WalkerDot, 6f);
         return walker;
+    }
+
+    /// <summary>Cars and passers-by nearby show on the minimap as small dots, so a driver knows what is round the corner.</summary>
+    private static void Marker(GameObject obj, Color color, float size)
+    {
+        var marker = obj.AddComponent<MapMarker>();
+        marker.Icon = IconShape.Circle;
+        marker.Color = color;
+        marker.Size = size;
     }
 }
