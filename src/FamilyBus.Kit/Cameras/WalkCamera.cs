@@ -1,6 +1,5 @@
 using System.Numerics;
 using FamilyBus.Engine;
-using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.UI;
 
 namespace FamilyBus.Kit.Cameras;
@@ -10,14 +9,20 @@ namespace FamilyBus.Kit.Cameras;
 /// point <see cref="Height"/> above the player's feet from <see cref="Distance"/> away. Dragging the mouse or a
 /// finger across the view (not across the on-screen controls) or the right stick turns it round; while the player
 /// walks away from the camera without being turned round, it drifts back behind. Anything solid between the player
-/// and the camera pulls the camera in at once, so it never looks from inside a building; it eases out again after.
+/// and the camera (a sphere swept from the player's head) pulls the camera in at once, so it never looks from inside a
+/// building or a vehicle; it eases out again after. Pulled in closer than <see cref="MinDistance"/>, it rises over the
+/// player's head rather than into it.
 /// </summary>
 public sealed class WalkCamera : Behaviour
 {
     private const string LookHorizontal = "LookHorizontal";
     private const string LookVertical = "LookVertical";
 
+    // The view trails the player by a hand's breadth at most: any more and a player backing into a wall walks into the lens.
+    private const float MaxPivotLag = 0.1f;
+
     private readonly Dictionary<int, Vector2> drags = [];
+    private readonly CameraCollision collision = new();
     private readonly List<int> lifted = [];
     private Transform? target;
     private bool snap = true;
@@ -44,8 +49,8 @@ public sealed class WalkCamera : Behaviour
     /// <summary>How high above the player's feet the camera looks, in metres.</summary>
     public float Height { get; set; } = 1.6f;
 
-    /// <summary>The nearest the camera comes when something is in the way.</summary>
-    public float MinDistance { get; set; } = 0.6f;
+    /// <summary>The nearest the camera comes to the player's head; a wall closer than this lifts it over the head instead.</summary>
+    public float MinDistance { get; set; } = 0.7f;
 
     /// <summary>The heading of the view in degrees, 0 looking along +Z.</summary>
     public float Yaw { get; set; }
@@ -65,10 +70,18 @@ public sealed class WalkCamera : Behaviour
     public float FollowSmoothTime { get; set; } = 0.08f;
 
     /// <summary>How close, in metres, the camera may come to a wall it is pulled in by.</summary>
-    public float CollisionRadius { get; set; } = 0.25f;
+    public float CollisionRadius
+    {
+        get => collision.Radius;
+        set => collision.Radius = value;
+    }
 
     /// <summary>The layers (bits by object layer) of the colliders that pull the camera in.</summary>
-    public int CollisionMask { get; set; } = Physics.AllLayers;
+    public int CollisionMask
+    {
+        get => collision.Mask;
+        set => collision.Mask = value;
+    }
 
     /// <summary>Whether the view drifts back behind a player walking away from it.</summary>
     public bool FollowBehind { get; set; } = true;
@@ -107,14 +120,23 @@ public sealed class WalkCamera : Behaviour
         Orbit(dt);
         DriftBehind(dt);
         pivot = EngineMath.SmoothDamp(pivot, wanted, ref pivotVelocity, FollowSmoothTime, dt);
+        var lag = pivot - wanted;
+        if (lag.Length() > MaxPivotLag) pivot = wanted + Vector3.Normalize(lag) * MaxPivotLag;
         lastTargetPosition = target.Position;
 
         var rotation = EngineMath.Euler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        var clear = ClearDistance(pivot, back, rotation);
+        var clear = collision.ClearDistance(pivot, back, Distance, target);
         // In at once, so a wall never comes between; out gently, so the view does not jump when the wall is passed.
         currentDistance = clear < currentDistance ? clear : EngineMath.MoveTowards(currentDistance, clear, 4f * dt);
-        Transform.SetPositionAndRotation(pivot + back * currentDistance, rotation);
+        Transform.SetPositionAndRotation(pivot + back * currentDistance + Vector3.UnitY * Lift(pivot), rotation);
+    }
+
+    /// <summary>How far to rise over the player's head when a wall holds the camera closer than <see cref="MinDistance"/>, as far as the ceiling allows.</summary>
+    private float Lift(Vector3 head)
+    {
+        var lift = MinDistance - currentDistance;
+        return lift <= 0f ? 0f : collision.ClearDistance(head, Vector3.UnitY, lift, target);
     }
 
     private void Orbit(float dt)
@@ -169,32 +191,6 @@ public sealed class WalkCamera : Behaviour
         var delta = EngineMath.DeltaAngle(Yaw, heading);
         if (MathF.Abs(delta) > 60f) return;
         Yaw = EngineMath.Wrap360(Yaw + Math.Clamp(delta, -FollowBehindDegreesPerSecond * dt, FollowBehindDegreesPerSecond * dt));
-    }
-
-    /// <summary>How far back from the pivot the view is clear, from a ray down its middle and one by each edge.</summary>
-    private float ClearDistance(Vector3 from, Vector3 back, Quaternion rotation)
-    {
-        var clear = Distance;
-        var right = Vector3.Transform(Vector3.UnitX, rotation) * CollisionRadius;
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * CollisionRadius;
-        Span<Vector3> starts = [from, from + right, from - right, from + up, from - up];
-        foreach (var start in starts)
-        {
-            foreach (var hit in Physics.RaycastAll(start, back, Distance + CollisionRadius, CollisionMask))
-            {
-                if (IsTargets(hit.Collider)) continue;
-                clear = MathF.Min(clear, hit.Distance - CollisionRadius);
-                break;
-            }
-        }
-        return MathF.Max(clear, MinDistance);
-    }
-
-    private bool IsTargets(Collider collider)
-    {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-            if (t == target) return true;
-        return false;
     }
 
     private static float YawOf(Vector3 direction) =>

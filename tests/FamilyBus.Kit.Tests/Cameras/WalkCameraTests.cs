@@ -49,6 +49,28 @@ public sealed class WalkCameraTests
         Assert.Equal(4f, camera.CurrentDistance, 0.001f);
     }
 
+    [Theory]
+    [InlineData(-1.5f)]   // the camera is pulled in front of the wall
+    [InlineData(-0.45f)]  // the player backs right up to it: the camera rises over the head instead of into it
+    public void BackingIntoAWallKeepsTheCameraInFrontOfItAndOutOfThePlayersHead(float wallZ)
+    {
+        using var world = new KitWorld();
+        KitWorld.Box("Wall", new Vector3(0f, 2f, wallZ - 0.25f), new Vector3(10f, 4f, 0.5f));
+        var camera = Rig();
+        var player = camera.Target!;
+        world.Seconds(0.1f);
+
+        world.Input.Hold(Key.S);
+        world.Seconds(2f, () =>
+        {
+            var at = camera.Transform.Position;
+            var head = player.Position + Vector3.UnitY * camera.Height;
+            Assert.True(at.Z > wallZ + 0.1f, $"the camera is in the wall at {at}");
+            Assert.True(Vector3.Distance(at, head) > 0.45f, $"the camera at {at} is in the head at {head}");
+        });
+        world.Input.Release(Key.S);
+    }
+
     [Fact]
     public void DraggingAcrossTheViewTurnsItButADragFromAControlDoesNot()
     {
