@@ -188,21 +188,22 @@ public static class MainMenuScene
     private static void BuildSettings(Transform canvas, MainUIController menu)
     {
         var shade = MenuArt.Shade(canvas, "Settings");
-        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(520f, 380f));
-        MenuArt.Label(card.Transform, "Title", "SETTINGS", 40, new Vector2(0f, 140f), 460f, MenuArt.BusYellow, bold: true);
+        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(520f, 560f));
+        MenuArt.Label(card.Transform, "Title", "SETTINGS", 40, new Vector2(0f, 230f), 460f, MenuArt.BusYellow, bold: true);
         menu.onOffSprite =
         [
             GeneratedSprites.Icon(IconShape.Check), GeneratedSprites.Icon(IconShape.Close),
             GeneratedSprites.Icon(IconShape.Check), GeneratedSprites.Icon(IconShape.Close),
         ];
         // The icons show the stored settings when the menu opens; after that only the toggles change them.
-        var music = MenuArt.Action(card.Transform, "Music", "MUSIC", IconShape.Check, MenuArt.Calm, new Vector2(0f, 50f), new Vector2(380f, 70f), menu.MusicClicked);
+        var music = MenuArt.Action(card.Transform, "Music", "MUSIC", IconShape.Check, MenuArt.Calm, new Vector2(0f, 150f), new Vector2(380f, 70f), menu.MusicClicked);
         menu.Music = IconOf(music);
         menu.Music.Sprite = menu.onOffSprite[SoundManager.isMusicOn() ? 0 : 1];
-        var sound = MenuArt.Action(card.Transform, "Sound", "SOUND", IconShape.Check, MenuArt.Calm, new Vector2(0f, -40f), new Vector2(380f, 70f), menu.SoundClicked);
+        var sound = MenuArt.Action(card.Transform, "Sound", "SOUND", IconShape.Check, MenuArt.Calm, new Vector2(0f, 70f), new Vector2(380f, 70f), menu.SoundClicked);
         menu.Sound = IconOf(sound);
         menu.Sound.Sprite = menu.onOffSprite[SoundManager.isSoundOn() ? 2 : 3];
-        MenuArt.Action(card.Transform, "Close", "CLOSE", IconShape.Back, MenuArt.Go, new Vector2(0f, -135f), new Vector2(240f, 64f), () => menu.OpenMenu("ExitSettings"));
+        ControlSettingsRows.Build(card.Transform, new Vector2(0f, -10f), new Vector2(440f, 70f), 80f);
+        MenuArt.Action(card.Transform, "Close", "CLOSE", IconShape.Back, MenuArt.Go, new Vector2(0f, -225f), new Vector2(240f, 64f), () => menu.OpenMenu("ExitSettings"));
         shade.SetActive(false);
         menu.SoundSettingPanel = shade;
     }
