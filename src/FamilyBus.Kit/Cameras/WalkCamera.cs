@@ -6,8 +6,9 @@ namespace FamilyBus.Kit.Cameras;
 
 /// <summary>
 /// Orbits the camera it sits on round the walking player, each frame after everything has moved: it looks at a
-/// point <see cref="Height"/> above the player's feet from <see cref="Distance"/> away. Dragging the mouse or a
-/// finger across the view (not across the on-screen controls) or the right stick turns it round; while the player
+/// point <see cref="Height"/> above the player's feet from <see cref="Distance"/> away. The mouse while the cursor is
+/// captured or the right button is held, the arrow keys, dragging a finger or the mouse across the view (not across
+/// the on-screen controls) and the right stick turn it round; while the player
 /// walks away from the camera without being turned round, it drifts back behind. Anything solid between the player
 /// and the camera (a sphere swept from the player's head) pulls the camera in at once, so it never looks from inside a
 /// building or a vehicle; it eases out again after. Pulled in closer than <see cref="MinDistance"/>, it rises over the
@@ -65,6 +66,9 @@ public sealed class WalkCamera : Behaviour
     public float DragDegreesPerPixel { get; set; } = 0.25f;
 
     public float StickDegreesPerSecond { get; set; } = 150f;
+
+    /// <summary>Degrees a pixel of mouse travel turns the view while the cursor is captured or the right button is held.</summary>
+    public float MouseDegreesPerPixel { get; set; } = 0.15f;
 
     /// <summary>About how long the view takes to catch up with the player, in seconds.</summary>
     public float FollowSmoothTime { get; set; } = 0.08f;
@@ -141,8 +145,11 @@ public sealed class WalkCamera : Behaviour
 
     private void Orbit(float dt)
     {
-        var turn = new Vector2(Input.GetAxis(LookHorizontal) * StickDegreesPerSecond * dt, -Input.GetAxis(LookVertical) * StickDegreesPerSecond * dt);
+        var look = new Vector2(Input.GetAxis(LookHorizontal) + Arrows(Key.Right, Key.Left), Input.GetAxis(LookVertical) + Arrows(Key.Up, Key.Down));
+        var turn = new Vector2(Math.Clamp(look.X, -1f, 1f), -Math.Clamp(look.Y, -1f, 1f)) * StickDegreesPerSecond * dt;
         turn += DragPixels() * DragDegreesPerPixel;
+        var state = Runtime.Current.InputState;
+        if (state.CursorCaptured || state.SecondaryDown) turn += state.PointerDelta * MouseDegreesPerPixel;
         if (turn == Vector2.Zero)
         {
             sinceOrbit += dt;
@@ -152,6 +159,8 @@ public sealed class WalkCamera : Behaviour
         Yaw = EngineMath.Wrap360(Yaw + turn.X);
         Pitch = Math.Clamp(Pitch + turn.Y, MinPitch, MaxPitch);
     }
+
+    private static float Arrows(Key positive, Key negative) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
 
     /// <summary>How far the fingers (and the mouse) that went down on the view itself moved since the last frame.</summary>
     private Vector2 DragPixels()

@@ -71,6 +71,41 @@ public sealed class WalkCameraTests
         world.Input.Release(Key.S);
     }
 
+    [Theory]
+    [InlineData(true, false, 15f)]    // captured: the mouse alone turns the view
+    [InlineData(false, true, 15f)]    // the right button held turns it
+    [InlineData(false, false, 0f)]    // a free mouse passing over the view does not
+    public void TheMouseTurnsTheViewWhenCapturedOrWithTheRightButtonHeld(bool captured, bool rightButton, float yaw)
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+        world.Seconds(0.1f);
+        world.Runtime.InputState.CursorCaptured = captured;
+        world.Input.HoldSecondary(rightButton);
+
+        world.Input.MoveMouse(new Vector2(100f, 0f));
+        world.Seconds(Step);
+
+        Assert.Equal(yaw, EngineMath.DeltaAngle(0f, camera.Yaw), 0.01f);
+    }
+
+    [Fact]
+    public void TheArrowsTurnTheViewAndLeaveThePlayerStanding()
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+        var player = camera.Target!;
+        world.Seconds(0.1f);
+        var start = player.Position;
+
+        world.Input.Hold(Key.Right);
+        world.Seconds(0.5f);
+        world.Input.Release(Key.Right);
+
+        Assert.InRange(camera.Yaw, 60f, 90f);
+        Assert.True(Vector3.Distance(start, player.Position) < 0.05f, $"the player walked to {player.Position}");
+    }
+
     [Fact]
     public void DraggingAcrossTheViewTurnsItButADragFromAControlDoesNot()
     {

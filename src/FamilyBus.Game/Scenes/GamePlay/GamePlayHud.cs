@@ -34,6 +34,7 @@ internal static class GamePlayHud
         var controls = UiBuilder.CreateRect(canvas, "GameControls");
         controls.Stretch();
         ui.gameControls = controls.GameObject;
+        ui.GameObject.AddComponent<CursorCapture>().gameControls = controls.GameObject;
         var touch = TouchControls.Create(controls.Transform);
         touch.Visibility.Mode = ControlSettings.TouchControls;
         ui.panels.playerControl = touch.PlayerPanel.GameObject;
