@@ -13,6 +13,7 @@ namespace FamilyBus.Kit.Cameras;
 public sealed class CameraCollision
 {
     private readonly List<RaycastHit> hits = [];
+    private readonly List<Collider> touching = [];
 
     /// <summary>How far, in metres, the camera keeps from what it is pulled in by.</summary>
     public float Radius { get; set; } = 0.3f;
@@ -21,13 +22,26 @@ public sealed class CameraCollision
     public int Mask { get; set; } = Physics.AllLayers;
 
     /// <summary>How far from <paramref name="from"/> along <paramref name="direction"/> (a unit vector) the camera can go, at most <paramref name="distance"/>.</summary>
-    public float ClearDistance(Vector3 from, Vector3 direction, float distance, Transform? ignore)
+    public float ClearDistance(Vector3 from, Vector3 direction, float distance, Transform? ignore) =>
+        ClearDistance(from, direction, distance, ignore, Mask);
+
+    /// <summary>The same, against the colliders on <paramref name="mask"/> instead of <see cref="Mask"/>.</summary>
+    public float ClearDistance(Vector3 from, Vector3 direction, float distance, Transform? ignore, int mask)
     {
         if (distance <= 0f) return 0f;
-        Physics.SphereCastAll(from, Radius, direction, distance, hits, Mask);
+        Physics.SphereCastAll(from, Radius, direction, distance, hits, mask);
         foreach (var hit in hits)
             if (!IsUnder(hit.Collider.Transform, ignore)) return MathF.Max(hit.Distance, 0f);
         return distance;
+    }
+
+    /// <summary>Whether a camera at <paramref name="position"/> would stand in a collider on <paramref name="mask"/> other than the target's own.</summary>
+    public bool IsInside(Vector3 position, int mask, Transform? ignore)
+    {
+        Physics.OverlapSphere(position, Radius, touching, mask);
+        foreach (var collider in touching)
+            if (!IsUnder(collider.Transform, ignore)) return true;
+        return false;
     }
 
     private static bool IsUnder(Transform? t, Transform? ancestor)

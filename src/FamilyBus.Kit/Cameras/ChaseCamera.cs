@@ -73,6 +73,13 @@ public sealed class ChaseCamera : Behaviour
         set => collision.Mask = value;
     }
 
+    /// <summary>
+    /// The layers of colliders the camera may look past but must not stand in, such as passing traffic: pulled in
+    /// front of every car that crosses behind the vehicle the view would pump in and out, so only a car where the
+    /// camera stands pulls it in.
+    /// </summary>
+    public int StandClearMask { get; set; }
+
     /// <summary>About how long, in seconds, the camera takes to settle into a new place.</summary>
     public float SmoothTime { get; set; } = 0.2f;
 
@@ -132,6 +139,8 @@ public sealed class ChaseCamera : Behaviour
         if (length < 1e-4f) return position;
         var direction = ray / length;
         var clear = collision.ClearDistance(from, direction, length, t);
+        if (StandClearMask != 0 && collision.IsInside(from + direction * clear, StandClearMask, t))
+            clear = MathF.Min(clear, collision.ClearDistance(from, direction, clear, t, StandClearMask));
         if (clear >= length) return position;
         if (measured != t) Measure(t);
         if (!hasBounds || clear >= ExitDistance(t.InverseTransformPoint(from), t.InverseTransformDirection(direction))) return from + direction * clear;

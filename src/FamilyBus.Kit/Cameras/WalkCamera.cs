@@ -91,7 +91,13 @@ public sealed class WalkCamera : Behaviour
     public bool FollowBehind { get; set; } = true;
 
     /// <summary>Seconds after the last turn by hand before the view drifts back behind.</summary>
-    public float FollowBehindDelay { get; set; } = 1.5f;
+    public float FollowBehindDelay { get; set; } = 0.75f;
+
+    /// <summary>
+    /// How far off the view's heading, in degrees, a player may walk and still be followed round: walking across the
+    /// view (A or D) swings the camera round behind, walking back toward it (S) does not.
+    /// </summary>
+    public float FollowBehindMaxAngle { get; set; } = 100f;
 
     public float FollowBehindDegreesPerSecond { get; set; } = 60f;
 
@@ -136,11 +142,15 @@ public sealed class WalkCamera : Behaviour
         Transform.SetPositionAndRotation(pivot + back * currentDistance + Vector3.UnitY * Lift(pivot), rotation);
     }
 
-    /// <summary>How far to rise over the player's head when a wall holds the camera closer than <see cref="MinDistance"/>, as far as the ceiling allows.</summary>
+    /// <summary>
+    /// How far to rise over the player's head when a wall holds the camera closer than <see cref="MinDistance"/>: far
+    /// enough to stay that far from the head, as far as the ceiling allows.
+    /// </summary>
     private float Lift(Vector3 head)
     {
-        var lift = MinDistance - currentDistance;
-        return lift <= 0f ? 0f : collision.ClearDistance(head, Vector3.UnitY, lift, target);
+        if (currentDistance >= MinDistance) return 0f;
+        var lift = MathF.Sqrt(MinDistance * MinDistance - currentDistance * currentDistance);
+        return collision.ClearDistance(head, Vector3.UnitY, lift, target);
     }
 
     private void Orbit(float dt)
@@ -189,7 +199,7 @@ public sealed class WalkCamera : Behaviour
         return moved;
     }
 
-    /// <summary>Turns the view slowly back behind a player who walks away from it, once the player has stopped turning it.</summary>
+    /// <summary>Turns the view slowly round behind a player who walks away from it or across it, once the player has stopped turning it.</summary>
     private void DriftBehind(float dt)
     {
         if (!FollowBehind || sinceOrbit < FollowBehindDelay || dt <= 0f) return;
@@ -198,7 +208,7 @@ public sealed class WalkCamera : Behaviour
         if (step.Length() / dt < 0.5f) return;
         var heading = YawOf(step);
         var delta = EngineMath.DeltaAngle(Yaw, heading);
-        if (MathF.Abs(delta) > 60f) return;
+        if (MathF.Abs(delta) > FollowBehindMaxAngle) return;
         Yaw = EngineMath.Wrap360(Yaw + Math.Clamp(delta, -FollowBehindDegreesPerSecond * dt, FollowBehindDegreesPerSecond * dt));
     }
 

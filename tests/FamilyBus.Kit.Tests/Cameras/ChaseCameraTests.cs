@@ -129,7 +129,7 @@ public sealed class ChaseCameraTests
         var bus = new VehicleFactory().Build(Presets.Shipped.CityBus, Vector3.Zero, Quaternion.Identity);
         var body = bus.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
-        var wall = KitWorld.Box("Wall", new Vector3(0f, 5f, wallZ - 0.25f), new Vector3(30f, 10f, 0.5f));
+        KitWorld.Box("Wall", new Vector3(0f, 5f, wallZ - 0.25f), new Vector3(30f, 10f, 0.5f));
         var camera = new GameObject("Main Camera").AddComponent<ChaseCamera>();
         camera.Distance = Presets.Shipped.CityBus.CameraDistance;
         camera.Height = Presets.Shipped.CityBus.CameraHeight;
@@ -143,7 +143,27 @@ public sealed class ChaseCameraTests
             Assert.False(busBox.Contains(at), $"the camera is inside the bus at {at}, the bus fills {busBox.Min}..{busBox.Max}");
         });
         Assert.True(camera.Transform.Position.Z < wallZ + 1f, $"the camera came in further than the wall asks, to {camera.Transform.Position}");
-        Assert.NotNull(wall);
+    }
+
+    [Theory]
+    [InlineData(-9f, false)]    // a car crossing between the bus and the camera: looked past
+    [InlineData(-14f, true)]    // a car where the camera stands: the camera comes in front of it
+    public void TrafficPullsTheCameraInOnlyWhereTheCameraWouldStandInIt(float carZ, bool pulledIn)
+    {
+        const int traffic = 9;
+        using var world = new KitWorld();
+        var (camera, _) = Rig();
+        camera.Distance = 14f;
+        camera.Height = 5f;
+        camera.CollisionMask = 1 << 8;
+        camera.StandClearMask = 1 << traffic;
+        var car = KitWorld.Box("Car", new Vector3(0f, 3f, carZ), new Vector3(4f, 6f, 2f));
+        car.GameObject.Layer = traffic;
+
+        world.Seconds(0.5f);
+
+        var standsAt = camera.Transform.Position.Z;
+        Assert.True(pulledIn ? standsAt > carZ + 1f : MathF.Abs(standsAt + 14f) < 0.01f, $"the camera stands at z {standsAt}");
     }
 
     private static Bounds BoxOf(GameObject vehicle)

@@ -12,9 +12,11 @@ public sealed class WalkCameraTests
     {
         KitWorld.Floor();
         var player = CharacterFactory.Create("Player", CharacterLook.Father);
+        player.AddComponent<CharacterInput>();
         var camera = new GameObject("Main Camera").AddComponent<WalkCamera>();
         camera.Target = player.Transform;
         camera.Pitch = 0f;
+        player.GetComponent<CharacterInput>()!.CameraTransform = camera.Transform;
         return camera;
     }
 
@@ -104,6 +106,24 @@ public sealed class WalkCameraTests
 
         Assert.InRange(camera.Yaw, 60f, 90f);
         Assert.True(Vector3.Distance(start, player.Position) < 0.05f, $"the player walked to {player.Position}");
+    }
+
+    [Theory]
+    [InlineData(Key.D, true)]    // across the view: followed round
+    [InlineData(Key.W, false)]   // away from it: already behind
+    [InlineData(Key.S, false)]   // back toward it: left as it is
+    public void WalkingAcrossTheViewSwingsItRoundBehindThePlayer(Key key, bool turns)
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+        world.Seconds(0.1f);
+
+        world.Input.Hold(key);
+        world.Seconds(3f);
+        world.Input.Release(key);
+
+        var turned = MathF.Abs(EngineMath.DeltaAngle(0f, camera.Yaw));
+        Assert.True(turns ? turned > 45f : turned < 1f, $"the view turned {turned:0.0} degrees");
     }
 
     [Fact]

@@ -6,10 +6,10 @@ using FamilyBus.Kit.Touch;
 
 namespace FamilyBus.Game.Scenes.Menus;
 
-/// <summary>The settings card's control rows: the on-screen controls (auto, on, off) and how the mouse looks round.</summary>
+/// <summary>The settings card's control rows: the on-screen controls (auto, on, off), how the mouse looks round, and the controls screen.</summary>
 internal static class ControlSettingsRows
 {
-    public static void Build(Transform card, Vector2 first, Vector2 size, float spacing)
+    public static void Build(Transform card, Vector2 first, Vector2 size, float spacing, ControlsScreen screen)
     {
         var touch = MenuArt.Action(card, "TouchControls", TouchLabel(ControlSettings.TouchControls), IconShape.SteeringWheel, MenuArt.Calm, first, size, () => { });
         touch.OnClick.AddListener(() => LabelOf(touch).Content = TouchLabel(ControlSettings.NextTouchControls()));
@@ -19,6 +19,7 @@ internal static class ControlSettingsRows
             ControlSettings.MouseLookHeld = !ControlSettings.MouseLookHeld;
             LabelOf(mouse).Content = MouseLabel(ControlSettings.MouseLookHeld);
         });
+        MenuArt.Action(card, "Controls", "CONTROLS", IconShape.Gear, MenuArt.Calm, first - new Vector2(0f, 2f * spacing), size, screen.Open);
     }
 
     private static string TouchLabel(TouchControlsMode mode) => mode switch

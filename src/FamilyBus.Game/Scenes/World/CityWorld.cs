@@ -164,7 +164,7 @@ public sealed class CityWorld
         return player;
     }
 
-    private const int CameraMask = CityLayers.CityMask | (1 << KitLayers.Vehicle);
+    private const int WalkCameraMask = CityLayers.CityMask | (1 << KitLayers.Vehicle);
 
     private static Camera MainCameraFor(GameObject player, CityAtmosphereKind atmosphere)
     {
@@ -175,9 +175,10 @@ public sealed class CityWorld
         var walk = obj.AddComponent<WalkCamera>();
         walk.Target = player.Transform;
         // People pass between the player and the camera all the time; the city and its vehicles pull it in.
-        walk.CollisionMask = CameraMask;
+        walk.CollisionMask = WalkCameraMask;
         var chase = obj.AddComponent<ChaseCamera>();
-        chase.CollisionMask = CameraMask;
+        chase.CollisionMask = CityLayers.CityMask;
+        chase.StandClearMask = 1 << KitLayers.Vehicle;
         chase.Enabled = false;
         var spawner = obj.AddComponent<CreateAI>();
         spawner.nodeMask = 1 << KitLayers.WayNode;
