@@ -1,6 +1,8 @@
+using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Shell;
+using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Traffic;
 
 namespace FamilyBus.Game.Gameplay;
@@ -18,6 +20,9 @@ public sealed class CursorCapture : Behaviour
     /// <summary>The on-screen control layer; while it is hidden a dialog or the pause screen wants the pointer.</summary>
     public GameObject? gameControls;
 
+    /// <summary>The touch pads: a click on one, faded or not, is meant for it and takes nothing.</summary>
+    public TouchControlsVisibility? pads;
+
     protected override void Update()
     {
         var input = Runtime.Current.InputState;
@@ -25,7 +30,7 @@ public sealed class CursorCapture : Behaviour
         {
             claimed = false;
         }
-        else if (!claimed && input.PointerDown && !input.PointerWasDown && !UiSystem.Of(Runtime.Current).IsOverUi(input.PointerPosition))
+        else if (!claimed && input.PointerDown && !input.PointerWasDown && IsOnTheView(input.PointerPosition))
         {
             claimed = true;
         }
@@ -37,6 +42,9 @@ public sealed class CursorCapture : Behaviour
         claimed = false;
         Runtime.Current.InputState.CursorCaptured = false;
     }
+
+    private bool IsOnTheView(Vector2 position) =>
+        !UiSystem.Of(Runtime.Current).IsOverUi(position) && pads?.IsOnAControl(position) != true;
 
     private bool Playing() =>
         !ControlSettings.MouseLookHeld

@@ -57,7 +57,8 @@ public sealed class TouchControlsVisibility : Behaviour
         return input.PointerDown && !input.PointerWasDown && IsOnAControl(input.PointerPosition);
     }
 
-    private bool IsOnAControl(Vector2 position)
+    /// <summary>Whether a window position lies on one of the controls, drawn or faded.</summary>
+    public bool IsOnAControl(Vector2 position)
     {
         foreach (var control in GetComponentsInChildren<Selectable>())
             if (control.GameObject.ActiveInHierarchy && control.RectTransform is { } rect && rect.ScreenRect.Contains(position)) return true;

@@ -153,7 +153,7 @@ public sealed class VehicleFactory
             ("View 1", eye, eye + new Vector3(0f, -0.6f, 10f)),
             ("View 2", new Vector3(0f, top + l * 1.2f, -l * 0.9f), middle),
             // High over the left rear corner, looking along the road ahead: the vehicle fills a corner, the road the rest.
-            ("View 3", new Vector3(-w * 1.2f, top + 2f, -l * 0.9f), new Vector3(0f, middle.Y, l * 2.5f)),
+            ("View 3", new Vector3(-w * 1.2f, top + 3f, -l * 1.0f), new Vector3(0f, middle.Y, l * 2.5f)),
             ("View 4", new Vector3(w * 2f, top + 2f, -l * 0.9f), middle),
             // The stop views stand on the kerb just ahead of the nose and look back along the door side: from out over
             // the pavement a stop's shelter roof would hide the riders waiting under it.

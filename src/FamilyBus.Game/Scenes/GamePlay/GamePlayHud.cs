@@ -34,9 +34,11 @@ internal static class GamePlayHud
         var controls = UiBuilder.CreateRect(canvas, "GameControls");
         controls.Stretch();
         ui.gameControls = controls.GameObject;
-        ui.GameObject.AddComponent<CursorCapture>().gameControls = controls.GameObject;
         var touch = TouchControls.Create(controls.Transform);
         touch.Visibility.Mode = ControlSettings.TouchControls;
+        var capture = ui.GameObject.AddComponent<CursorCapture>();
+        capture.gameControls = controls.GameObject;
+        capture.pads = touch.Visibility;
         ui.panels.playerControl = touch.PlayerPanel.GameObject;
         ui.panels.vehicleControl = touch.VehiclePanel.GameObject;
         ui.panels.commonUI = touch.CommonPanel.GameObject;
