@@ -41,6 +41,7 @@ public sealed class RaylibInput : IInputBackend
     private readonly List<Touch> touches = [];
     private readonly HashSet<EngineKey> pressed = [];
     private bool pointerPressed;
+    private bool captured;
 
     /// <summary>Stick travel below this reads as centred, so a worn stick does not creep.</summary>
     public float StickDeadZone { get; init; } = 0.2f;
@@ -64,15 +65,27 @@ public sealed class RaylibInput : IInputBackend
         Sample();
         foreach (var (key, raylib) in Keys) state.SetHeld(key, Raylib_cs.Raylib.IsKeyDown(raylib), pressed.Contains(key));
         PollPad(state);
+        Capture(state.CursorCaptured);
+        state.PointerDelta = Raylib_cs.Raylib.GetMouseDelta();
+        state.SecondaryDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
         var pointer = Raylib_cs.Raylib.GetMousePosition();
-        // A click that was already over still counts as down for this frame, so the UI sees it go down and up.
-        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || pointerPressed;
+        // A click that was already over still counts as down for this frame, so the UI sees it go down and up; a
+        // captured mouse has no place on screen, so it presses nothing.
+        var down = !captured && (Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || pointerPressed);
         state.PointerPosition = pointer;
         state.PointerDown = down;
         PollTouches(pointer, down);
         state.SetTouches(touches);
         pressed.Clear();
         pointerPressed = false;
+    }
+
+    private void Capture(bool wanted)
+    {
+        if (wanted == captured) return;
+        captured = wanted;
+        if (wanted) Raylib_cs.Raylib.DisableCursor();
+        else Raylib_cs.Raylib.EnableCursor();
     }
 
     private void PollPad(InputState state)

@@ -23,6 +23,18 @@ public sealed class InputState
 
     public bool PointerWasDown { get; private set; }
 
+    /// <summary>How far the mouse moved since the last frame, in window pixels; it keeps counting while the cursor is captured.</summary>
+    public Vector2 PointerDelta { get; set; }
+
+    /// <summary>Whether the right mouse button is held.</summary>
+    public bool SecondaryDown { get; set; }
+
+    /// <summary>
+    /// Whether the game wants the cursor captured, hidden and held in the window so the mouse only turns the view.
+    /// The window's backend honours it; a captured mouse presses nothing on screen.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public IReadOnlyList<Touch> PreviousTouches => previousTouches;
@@ -84,12 +96,20 @@ public sealed class HeadlessInput : IInputBackend
     private Vector2 pointer;
     private bool pointerDown;
     private Vector2[] fingers = [];
+    private Vector2 mouseDelta;
+    private bool secondaryDown;
 
     public void Hold(Key key) => held.Add(key);
 
     public void Release(Key key) => held.Remove(key);
 
     public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Queues a mouse move, seen as the pointer's delta in the next frame alone.</summary>
+    public void MoveMouse(Vector2 delta) => mouseDelta += delta;
+
+    /// <summary>Holds or lets go of the right mouse button.</summary>
+    public void HoldSecondary(bool down) => secondaryDown = down;
 
     /// <summary>Queues a pointer change; each one is seen in its own frame so a press and a release are never merged.</summary>
     public void QueuePointer(Vector2 position, bool down) => pointerEvents.Enqueue((position, down));
@@ -110,6 +130,9 @@ public sealed class HeadlessInput : IInputBackend
         if (pointerEvents.TryDequeue(out var e)) { pointer = e.Position; pointerDown = e.Down; }
         state.PointerPosition = pointer;
         state.PointerDown = pointerDown;
+        state.PointerDelta = mouseDelta;
+        mouseDelta = Vector2.Zero;
+        state.SecondaryDown = secondaryDown;
         if (touchFrames.TryDequeue(out var f)) fingers = f;
         var touches = new List<Touch>(fingers.Length + 1);
         if (pointerDown) touches.Add(new Touch(0, pointer, true));

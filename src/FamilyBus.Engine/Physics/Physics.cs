@@ -32,6 +32,16 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers);
 
+    /// <summary>
+    /// Every collider a sphere of <paramref name="radius"/> would meet moving from <paramref name="origin"/> along
+    /// <paramref name="direction"/> for up to <paramref name="maxDistance"/>, nearest first, into
+    /// <paramref name="results"/> (cleared beforehand); a hit's distance is how far the sphere's centre travels
+    /// before it touches, 0 for a collider it overlaps at the start.
+    /// </summary>
+    public static void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, List<RaycastHit> results,
+        int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
+        World.SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggers, results);
+
     /// <summary>Every collider that overlaps a sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggers queryTriggers = QueryTriggers.Ignore) =>

@@ -211,6 +211,32 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
+    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggers queryTriggers, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        Refresh();
+        if (!Ray(direction, maxDistance, out var unit) || !(radius > 0f) || float.IsPositiveInfinity(maxDistance)) return;
+        filter.Set(layerMask, queryTriggers);
+        var end = origin + unit * maxDistance;
+        var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        candidates.Clear();
+        World.DynamicTree.Query(candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JVector start = origin, velocity = unit, still = JVector.Zero;
+        foreach (var proxy in candidates)
+        {
+            if (!filter.Accepts(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            // The sphere moves at one metre a second, so the time of impact is the distance travelled.
+            if (!NarrowPhase.Sweep(sphere, shape, JQuaternion.Identity, body.Orientation, start, body.Position, velocity, still,
+                    out _, out _, out var normal, out var lambda)) continue;
+            if (lambda > maxDistance) continue;
+            hits.Add(new RaycastHit(ColliderOf(shape.ShapeId)!, origin + unit * lambda, -(Vector3)normal, lambda));
+        }
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggers queryTriggers)
     {
         var found = new List<Collider>();

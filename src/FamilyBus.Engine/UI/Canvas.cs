@@ -4,8 +4,9 @@ namespace FamilyBus.Engine.UI;
 
 /// <summary>
 /// The root of an on-screen layer drawn over the 3D view. Its children are laid out in canvas units against a
-/// reference resolution and scaled to the window: the scale blends the width and height ratios in log space, so at
-/// the reference aspect it is exact and at another aspect neither axis is squeezed much.
+/// reference resolution and scaled to the window by its shorter side (relative to the reference): the whole reference
+/// area always fits, and a window wider or taller than the reference only adds room at the edges for anchored panels,
+/// so nothing laid out for the reference is cut off at any size or aspect.
 /// A canvas below another canvas is laid out as part of it; only root canvases sort.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -13,9 +14,6 @@ public sealed class Canvas : Behaviour
     private int registeredOrder;
 
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
-
-    /// <summary>0 follows the width, 1 the height, 0.5 an even blend of both.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
@@ -40,10 +38,7 @@ public sealed class Canvas : Behaviour
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
-        var logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
-        var logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);
-        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
     }
 
     protected internal override void OnEnable()

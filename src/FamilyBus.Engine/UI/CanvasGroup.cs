@@ -19,6 +19,12 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When false the pointer passes through everything in the branch to what lies beneath.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// Whether this group's own fade leaves the keyboard and pad shortcuts of the buttons below working: on-screen
+    /// controls that also stand for keys can be faded out of the view and still be worked by their keys.
+    /// </summary>
+    public bool KeepsShortcutsWhenFaded { get; set; }
+
     /// <summary>The combined effect of every enabled group from the object up to its root.</summary>
     public static GroupState Resolve(GameObject obj)
     {

@@ -263,7 +263,9 @@ public sealed class UiSystem : IDisposable
                 foreach (var key in (ReadOnlySpan<Key>)[button.Shortcut, button.PadShortcut])
                 {
                     if (key == Key.None || !input.WentDown(key) || claimed.Contains(key)) continue;
-                    if (!node.IsShown || !button.IsInteractable() || !IsReachable(button, node)) continue;
+                    // A faded control that keeps its keys lets the pointer through, so it cannot be asked whether it is reachable.
+                    var fadedButBound = !node.IsShown && node.Group.ShortcutAlpha > UiTree.MinimumAlpha && UiTree.IsOnScreen(node.ScreenRect);
+                    if (!(node.IsShown || fadedButBound) || !button.IsInteractable() || !(fadedButBound || IsReachable(button, node))) continue;
                     claimed.Add(key);
                     shortcutHolds[key] = button;
                     Press(button, node.ScreenRect.Center);

@@ -6,6 +6,7 @@ using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.GamePlay;
 using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
+using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Kit.Vehicles;
 
@@ -25,6 +26,7 @@ public static class GamePlayScene
     public static void Build()
     {
         WebAddresses.Of(Runtime.Current);
+        ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
         var canvas = UiBuilder.CreateCanvas(HudName);
         var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
@@ -43,6 +45,7 @@ public static class GamePlayScene
         var boardingBars = GamePlayDialogs.BoardingBars(canvas.Transform);
         GamePlayDialogs.Build(canvas.Transform, handler);
         var fade = GamePlayDialogs.FadeImage(canvas.Transform);
+        ControlsScreenBuilder.Build("ControlsScreen", stopsTime: true);
 
         handler.playerObj = world.Player;
         PlayerRig.Build(world.Player, boardingBars);

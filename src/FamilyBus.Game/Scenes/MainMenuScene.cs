@@ -24,6 +24,7 @@ public static class MainMenuScene
     public static void Build()
     {
         WebAddresses.Of(Runtime.Current);
+        ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
         CityBackdrop.Build();
 
@@ -50,7 +51,9 @@ public static class MainMenuScene
         menu.TotalCoins = MenuArt.CashBadge(canvas.Transform, "Cash", Vector2.One, new Vector2(-24f, -24f), () => menu.OpenMenu("CashStore"));
         SaveNoticeBuilder.Build(canvas.Transform);
         BuildTutorial(canvas.Transform, tutorial, main.Transform, levels.Transform, play, firstLevel, start);
-        BuildSettings(canvas.Transform, menu);
+        var controls = ControlsScreenBuilder.Build("ControlsScreen", stopsTime: false);
+        canvas.GameObject.GetComponent<MenuBackKey>()!.controls = controls;
+        BuildSettings(canvas.Transform, menu, controls);
         BuildQuitPanel(canvas.Transform, menu);
         BuildLoadingScreen(canvas.Transform, menu);
         (menu.PopUp, menu.PopUp2) = PopUpTemplates.Build(canvas.Transform);
@@ -185,24 +188,25 @@ public static class MainMenuScene
         return step.GameObject;
     }
 
-    private static void BuildSettings(Transform canvas, MainUIController menu)
+    private static void BuildSettings(Transform canvas, MainUIController menu, ControlsScreen controls)
     {
         var shade = MenuArt.Shade(canvas, "Settings");
-        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(520f, 380f));
-        MenuArt.Label(card.Transform, "Title", "SETTINGS", 40, new Vector2(0f, 140f), 460f, MenuArt.BusYellow, bold: true);
+        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(520f, 620f));
+        MenuArt.Label(card.Transform, "Title", "SETTINGS", 40, new Vector2(0f, 270f), 460f, MenuArt.BusYellow, bold: true);
         menu.onOffSprite =
         [
             GeneratedSprites.Icon(IconShape.Check), GeneratedSprites.Icon(IconShape.Close),
             GeneratedSprites.Icon(IconShape.Check), GeneratedSprites.Icon(IconShape.Close),
         ];
         // The icons show the stored settings when the menu opens; after that only the toggles change them.
-        var music = MenuArt.Action(card.Transform, "Music", "MUSIC", IconShape.Check, MenuArt.Calm, new Vector2(0f, 50f), new Vector2(380f, 70f), menu.MusicClicked);
+        var music = MenuArt.Action(card.Transform, "Music", "MUSIC", IconShape.Check, MenuArt.Calm, new Vector2(0f, 190f), new Vector2(440f, 70f), menu.MusicClicked);
         menu.Music = IconOf(music);
         menu.Music.Sprite = menu.onOffSprite[SoundManager.isMusicOn() ? 0 : 1];
-        var sound = MenuArt.Action(card.Transform, "Sound", "SOUND", IconShape.Check, MenuArt.Calm, new Vector2(0f, -40f), new Vector2(380f, 70f), menu.SoundClicked);
+        var sound = MenuArt.Action(card.Transform, "Sound", "SOUND", IconShape.Check, MenuArt.Calm, new Vector2(0f, 110f), new Vector2(440f, 70f), menu.SoundClicked);
         menu.Sound = IconOf(sound);
         menu.Sound.Sprite = menu.onOffSprite[SoundManager.isSoundOn() ? 2 : 3];
-        MenuArt.Action(card.Transform, "Close", "CLOSE", IconShape.Back, MenuArt.Go, new Vector2(0f, -135f), new Vector2(240f, 64f), () => menu.OpenMenu("ExitSettings"));
+        ControlSettingsRows.Build(card.Transform, new Vector2(0f, 30f), new Vector2(440f, 70f), 80f, controls);
+        MenuArt.Action(card.Transform, "Close", "CLOSE", IconShape.Back, MenuArt.Go, new Vector2(0f, -225f), new Vector2(240f, 64f), () => menu.OpenMenu("ExitSettings"));
         shade.SetActive(false);
         menu.SoundSettingPanel = shade;
     }

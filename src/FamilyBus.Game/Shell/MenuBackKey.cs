@@ -11,10 +11,11 @@ public sealed class MenuBackKey : Behaviour
 {
     public MainUIController menu = null!;
     public WeaponScreens? weapons;
+    public ControlsScreen? controls;
 
     protected override void Update()
     {
-        if (!BackWentDown() || menu.isLoadingStart) return;
+        if (!BackWentDown() || menu.isLoadingStart || controls is { HasBackKey: true }) return;
         var popUps = menu.GetComponentsInChildren<GenericPopUp>();
         if (popUps.Length > 0) popUps[^1].ClosePopUp();
         else if (menu.SoundSettingPanel.ActiveSelf) menu.OpenMenu("ExitSettings");

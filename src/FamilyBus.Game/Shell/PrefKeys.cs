@@ -21,4 +21,6 @@ public static class PrefKeys
     public const string Equiped = "_Equiped";
     public const string RemoveAds = "remove_ads";
     public const string UnlockedAll = "unlockedAll";
+    public const string TouchControls = "touchControls";
+    public const string MouseLook = "mouseLook";
 }

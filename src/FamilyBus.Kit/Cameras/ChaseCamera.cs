@@ -12,7 +12,8 @@ namespace FamilyBus.Kit.Cameras;
 /// <see cref="Views"/> where it has them (a vehicle rig's camera views); otherwise, as view 0 always is, they are
 /// placed from the target's position and heading with <see cref="Distance"/>, <see cref="Height"/> and
 /// <see cref="Angle"/>. The camera eases after its place relative to the target, so it swings round in a turn without
-/// trailing behind at speed.
+/// trailing behind at speed. Walls, other vehicles and scenery between the vehicle and the camera (a sphere swept from
+/// above the vehicle's middle) pull the camera in front of them; the vehicle's own body does not.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -31,6 +32,7 @@ public sealed class ChaseCamera : Behaviour
 
     private static readonly Vector3 Up = Vector3.UnitY;
 
+    private readonly CameraCollision collision = new();
     private Transform? target;
     private int viewIndex;
     private bool snap = true;
@@ -63,6 +65,20 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>Degrees the follow view looks down.</summary>
     public float Angle { get; set; } = 5f;
+
+    /// <summary>The layers (bits by object layer) of the colliders that pull the camera in.</summary>
+    public int CollisionMask
+    {
+        get => collision.Mask;
+        set => collision.Mask = value;
+    }
+
+    /// <summary>
+    /// The layers of colliders the camera may look past but must not stand in, such as passing traffic: pulled in
+    /// front of every car that crosses behind the vehicle the view would pump in and out, so only a car where the
+    /// camera stands pulls it in.
+    /// </summary>
+    public int StandClearMask { get; set; }
 
     /// <summary>About how long, in seconds, the camera takes to settle into a new place.</summary>
     public float SmoothTime { get; set; } = 0.2f;
@@ -100,12 +116,49 @@ public sealed class ChaseCamera : Behaviour
             snap = false;
             offset = position - pivot;
             offsetVelocity = Vector3.Zero;
-            Transform.SetPositionAndRotation(position, rotation);
+            Transform.SetPositionAndRotation(Unblocked(position), rotation);
             return;
         }
         offset = EngineMath.SmoothDamp(offset, position - pivot, ref offsetVelocity, SmoothTime, dt);
         var blend = 1f - MathF.Exp(-RotationSharpness * dt);
-        Transform.SetPositionAndRotation(pivot + offset, Quaternion.Slerp(Transform.Rotation, rotation, blend));
+        Transform.SetPositionAndRotation(Unblocked(pivot + offset), Quaternion.Slerp(Transform.Rotation, rotation, blend));
+    }
+
+    /// <summary>
+    /// The camera's place pulled in front of anything between it and the vehicle. The driver's and the stop views
+    /// stand against the vehicle's own sides, where pulling in would put them inside it, so they stay as placed. A
+    /// wall so close that the camera would end up inside the vehicle lifts it over the roof instead.
+    /// </summary>
+    private Vector3 Unblocked(Vector3 position)
+    {
+        if (viewIndex is DriverView or StopLeftView or StopRightView) return position;
+        var t = target!;
+        var from = t.Position + Up * (Height * 0.5f);
+        var ray = position - from;
+        var length = ray.Length();
+        if (length < 1e-4f) return position;
+        var direction = ray / length;
+        var clear = collision.ClearDistance(from, direction, length, t);
+        if (StandClearMask != 0 && collision.IsInside(from + direction * clear, StandClearMask, t))
+            clear = MathF.Min(clear, collision.ClearDistance(from, direction, clear, t, StandClearMask));
+        if (clear >= length) return position;
+        if (measured != t) Measure(t);
+        if (!hasBounds || clear >= ExitDistance(t.InverseTransformPoint(from), t.InverseTransformDirection(direction))) return from + direction * clear;
+        return t.TransformPoint(new Vector3(0f, localBounds.Max.Y + collision.Radius * 2f, t.InverseTransformPoint(from).Z));
+    }
+
+    /// <summary>How far a ray from a point inside the vehicle's box, in its own axes, runs before it leaves the box.</summary>
+    private float ExitDistance(Vector3 from, Vector3 direction)
+    {
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-6f) continue;
+            var wall = d > 0f ? localBounds.Max[axis] : localBounds.Min[axis];
+            exit = MathF.Min(exit, MathF.Max((wall - from[axis]) / d, 0f));
+        }
+        return exit + collision.Radius;
     }
 
     /// <summary>Where a view puts the camera and which way it looks, for the target as it stands now.</summary>

@@ -1,23 +1,29 @@
 using System.Numerics;
 using FamilyBus.Engine;
-using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.UI;
 
 namespace FamilyBus.Kit.Cameras;
 
 /// <summary>
 /// Orbits the camera it sits on round the walking player, each frame after everything has moved: it looks at a
-/// point <see cref="Height"/> above the player's feet from <see cref="Distance"/> away. Dragging the mouse or a
-/// finger across the view (not across the on-screen controls) or the right stick turns it round; while the player
+/// point <see cref="Height"/> above the player's feet from <see cref="Distance"/> away. The mouse while the cursor is
+/// captured or the right button is held, the arrow keys, dragging a finger or the mouse across the view (not across
+/// the on-screen controls) and the right stick turn it round; while the player
 /// walks away from the camera without being turned round, it drifts back behind. Anything solid between the player
-/// and the camera pulls the camera in at once, so it never looks from inside a building; it eases out again after.
+/// and the camera (a sphere swept from the player's head) pulls the camera in at once, so it never looks from inside a
+/// building or a vehicle; it eases out again after. Pulled in closer than <see cref="MinDistance"/>, it rises over the
+/// player's head rather than into it.
 /// </summary>
 public sealed class WalkCamera : Behaviour
 {
     private const string LookHorizontal = "LookHorizontal";
     private const string LookVertical = "LookVertical";
 
+    // The view trails the player by a hand's breadth at most: any more and a player backing into a wall walks into the lens.
+    private const float MaxPivotLag = 0.1f;
+
     private readonly Dictionary<int, Vector2> drags = [];
+    private readonly CameraCollision collision = new();
     private readonly List<int> lifted = [];
     private Transform? target;
     private bool snap = true;
@@ -44,8 +50,8 @@ public sealed class WalkCamera : Behaviour
     /// <summary>How high above the player's feet the camera looks, in metres.</summary>
     public float Height { get; set; } = 1.6f;
 
-    /// <summary>The nearest the camera comes when something is in the way.</summary>
-    public float MinDistance { get; set; } = 0.6f;
+    /// <summary>The nearest the camera comes to the player's head; a wall closer than this lifts it over the head instead.</summary>
+    public float MinDistance { get; set; } = 0.7f;
 
     /// <summary>The heading of the view in degrees, 0 looking along +Z.</summary>
     public float Yaw { get; set; }
@@ -61,20 +67,37 @@ public sealed class WalkCamera : Behaviour
 
     public float StickDegreesPerSecond { get; set; } = 150f;
 
+    /// <summary>Degrees a pixel of mouse travel turns the view while the cursor is captured or the right button is held.</summary>
+    public float MouseDegreesPerPixel { get; set; } = 0.15f;
+
     /// <summary>About how long the view takes to catch up with the player, in seconds.</summary>
     public float FollowSmoothTime { get; set; } = 0.08f;
 
     /// <summary>How close, in metres, the camera may come to a wall it is pulled in by.</summary>
-    public float CollisionRadius { get; set; } = 0.25f;
+    public float CollisionRadius
+    {
+        get => collision.Radius;
+        set => collision.Radius = value;
+    }
 
     /// <summary>The layers (bits by object layer) of the colliders that pull the camera in.</summary>
-    public int CollisionMask { get; set; } = Physics.AllLayers;
+    public int CollisionMask
+    {
+        get => collision.Mask;
+        set => collision.Mask = value;
+    }
 
     /// <summary>Whether the view drifts back behind a player walking away from it.</summary>
     public bool FollowBehind { get; set; } = true;
 
     /// <summary>Seconds after the last turn by hand before the view drifts back behind.</summary>
-    public float FollowBehindDelay { get; set; } = 1.5f;
+    public float FollowBehindDelay { get; set; } = 0.75f;
+
+    /// <summary>
+    /// How far off the view's heading, in degrees, a player may walk and still be followed round: walking across the
+    /// view (A or D) swings the camera round behind, walking back toward it (S) does not.
+    /// </summary>
+    public float FollowBehindMaxAngle { get; set; } = 100f;
 
     public float FollowBehindDegreesPerSecond { get; set; } = 60f;
 
@@ -107,20 +130,36 @@ public sealed class WalkCamera : Behaviour
         Orbit(dt);
         DriftBehind(dt);
         pivot = EngineMath.SmoothDamp(pivot, wanted, ref pivotVelocity, FollowSmoothTime, dt);
+        var lag = pivot - wanted;
+        if (lag.Length() > MaxPivotLag) pivot = wanted + Vector3.Normalize(lag) * MaxPivotLag;
         lastTargetPosition = target.Position;
 
         var rotation = EngineMath.Euler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        var clear = ClearDistance(pivot, back, rotation);
+        var clear = collision.ClearDistance(pivot, back, Distance, target);
         // In at once, so a wall never comes between; out gently, so the view does not jump when the wall is passed.
         currentDistance = clear < currentDistance ? clear : EngineMath.MoveTowards(currentDistance, clear, 4f * dt);
-        Transform.SetPositionAndRotation(pivot + back * currentDistance, rotation);
+        Transform.SetPositionAndRotation(pivot + back * currentDistance + Vector3.UnitY * Lift(pivot), rotation);
+    }
+
+    /// <summary>
+    /// How far to rise over the player's head when a wall holds the camera closer than <see cref="MinDistance"/>: far
+    /// enough to stay that far from the head, as far as the ceiling allows.
+    /// </summary>
+    private float Lift(Vector3 head)
+    {
+        if (currentDistance >= MinDistance) return 0f;
+        var lift = MathF.Sqrt(MinDistance * MinDistance - currentDistance * currentDistance);
+        return collision.ClearDistance(head, Vector3.UnitY, lift, target);
     }
 
     private void Orbit(float dt)
     {
-        var turn = new Vector2(Input.GetAxis(LookHorizontal) * StickDegreesPerSecond * dt, -Input.GetAxis(LookVertical) * StickDegreesPerSecond * dt);
+        var look = new Vector2(Input.GetAxis(LookHorizontal) + Arrows(Key.Right, Key.Left), Input.GetAxis(LookVertical) + Arrows(Key.Up, Key.Down));
+        var turn = new Vector2(Math.Clamp(look.X, -1f, 1f), -Math.Clamp(look.Y, -1f, 1f)) * StickDegreesPerSecond * dt;
         turn += DragPixels() * DragDegreesPerPixel;
+        var state = Runtime.Current.InputState;
+        if (state.CursorCaptured || state.SecondaryDown) turn += state.PointerDelta * MouseDegreesPerPixel;
         if (turn == Vector2.Zero)
         {
             sinceOrbit += dt;
@@ -130,6 +169,8 @@ public sealed class WalkCamera : Behaviour
         Yaw = EngineMath.Wrap360(Yaw + turn.X);
         Pitch = Math.Clamp(Pitch + turn.Y, MinPitch, MaxPitch);
     }
+
+    private static float Arrows(Key positive, Key negative) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
 
     /// <summary>How far the fingers (and the mouse) that went down on the view itself moved since the last frame.</summary>
     private Vector2 DragPixels()
@@ -158,7 +199,7 @@ public sealed class WalkCamera : Behaviour
         return moved;
     }
 
-    /// <summary>Turns the view slowly back behind a player who walks away from it, once the player has stopped turning it.</summary>
+    /// <summary>Turns the view slowly round behind a player who walks away from it or across it, once the player has stopped turning it.</summary>
     private void DriftBehind(float dt)
     {
         if (!FollowBehind || sinceOrbit < FollowBehindDelay || dt <= 0f) return;
@@ -167,34 +208,8 @@ public sealed class WalkCamera : Behaviour
         if (step.Length() / dt < 0.5f) return;
         var heading = YawOf(step);
         var delta = EngineMath.DeltaAngle(Yaw, heading);
-        if (MathF.Abs(delta) > 60f) return;
+        if (MathF.Abs(delta) > FollowBehindMaxAngle) return;
         Yaw = EngineMath.Wrap360(Yaw + Math.Clamp(delta, -FollowBehindDegreesPerSecond * dt, FollowBehindDegreesPerSecond * dt));
-    }
-
-    /// <summary>How far back from the pivot the view is clear, from a ray down its middle and one by each edge.</summary>
-    private float ClearDistance(Vector3 from, Vector3 back, Quaternion rotation)
-    {
-        var clear = Distance;
-        var right = Vector3.Transform(Vector3.UnitX, rotation) * CollisionRadius;
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * CollisionRadius;
-        Span<Vector3> starts = [from, from + right, from - right, from + up, from - up];
-        foreach (var start in starts)
-        {
-            foreach (var hit in Physics.RaycastAll(start, back, Distance + CollisionRadius, CollisionMask))
-            {
-                if (IsTargets(hit.Collider)) continue;
-                clear = MathF.Min(clear, hit.Distance - CollisionRadius);
-                break;
-            }
-        }
-        return MathF.Max(clear, MinDistance);
-    }
-
-    private bool IsTargets(Collider collider)
-    {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-            if (t == target) return true;
-        return false;
     }
 
     private static float YawOf(Vector3 direction) =>

@@ -7,7 +7,7 @@ namespace FamilyBus.Kit.Character;
 
 /// <summary>
 /// Steers the <see cref="CharacterMotor"/> on its object from the player's input each frame: the move from W/A/S/D,
-/// the arrows, the left stick or the on-screen joystick, turned so that forward is away from the camera; Shift (or
+/// the left stick or the on-screen joystick, turned so that forward is away from the camera; Shift (or
 /// the run button, or the pad's left shoulder) toggles running, C (or the duck button, or the pad's east button)
 /// toggles crouching, Space (or the jump button, or the pad's south button) jumps. F is left to the game.
 /// </summary>
@@ -52,10 +52,17 @@ public sealed class CharacterInput : Behaviour
     /// <summary>The stronger of the keys and sticks and the on-screen joystick, x to the right and y forward.</summary>
     private static Vector2 ReadStick(bool keys, TouchInputs? touch)
     {
-        var fromKeys = keys ? new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) : Vector2.Zero;
+        var fromKeys = keys ? new Vector2(Axis(Key.D, Key.A, "Horizontal"), Axis(Key.W, Key.S, "Vertical")) : Vector2.Zero;
         var fromTouch = touch?.Joystick ?? Vector2.Zero;
         var stick = fromTouch.LengthSquared() > fromKeys.LengthSquared() ? fromTouch : fromKeys;
         return stick.Length() > 1f ? Vector2.Normalize(stick) : stick;
+    }
+
+    /// <summary>Two keys and the left stick; the arrows are left to the camera, which they turn while walking.</summary>
+    private static float Axis(Key positive, Key negative, string stick)
+    {
+        Runtime.Current.InputState.AnalogueAxes.TryGetValue(stick, out var analogue);
+        return Math.Clamp((Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f) + analogue, -1f, 1f);
     }
 
     private Vector3 RelativeToView(Vector2 stick)

@@ -8,7 +8,8 @@ namespace FamilyBus.Kit.Touch;
 /// The on-screen control layer, made by <see cref="Create"/> under a canvas: the on-foot panel (joystick, jump, run,
 /// crouch) with a canvas group, the driving panel (steering buttons, accelerator and reverse pedals, hand brake,
 /// camera and horn) and an empty panel for controls shown in both modes. Every control writes
-/// <see cref="TouchInputs"/>, carries a small label with its key, and is worked by that key as well.
+/// <see cref="TouchInputs"/>, carries a small label with its key, and is worked by that key as well. The two mode
+/// panels sit in one branch that <see cref="Visibility"/> fades out while the keyboard or a pad drives.
 /// </summary>
 public sealed class TouchControls : Component
 {
@@ -25,6 +26,9 @@ public sealed class TouchControls : Component
 
     /// <summary>Where the game puts the controls of both modes, such as getting in and out.</summary>
     public RectTransform CommonPanel { get; private set; } = null!;
+
+    /// <summary>Whether the pads are drawn; the game sets its mode from the player's setting.</summary>
+    public TouchControlsVisibility Visibility { get; private set; } = null!;
 
     public Joystick Joystick { get; private set; } = null!;
 
@@ -54,9 +58,12 @@ public sealed class TouchControls : Component
         var root = UiBuilder.CreateRect(parent, "TouchControls");
         root.Stretch();
         var controls = root.GameObject.AddComponent<TouchControls>();
-        controls.PlayerPanel = Panel(root, "PlayerControls");
+        // The pads of both modes fade together when keys take over; the shared buttons (getting in, pause) stay.
+        var pads = Panel(root, "Pads");
+        controls.Visibility = pads.GameObject.AddComponent<TouchControlsVisibility>();
+        controls.PlayerPanel = Panel(pads, "PlayerControls");
         controls.PlayerPanel.GameObject.AddComponent<CanvasGroup>();
-        controls.VehiclePanel = Panel(root, "VehicleControls");
+        controls.VehiclePanel = Panel(pads, "VehicleControls");
         controls.CommonPanel = Panel(root, "CommonControls");
         controls.BuildPlayerPanel();
         controls.BuildVehiclePanel();

@@ -144,12 +144,16 @@ public sealed class VehicleFactory
     {
         var (w, bottom, top, l) = Extent(preset);
         var middle = new Vector3(0f, (bottom + top) / 2f, 0f);
-        var eye = new Vector3(preset.Style == VehicleStyle.Bike ? 0f : -0.35f * w, top * 0.8f, l * 0.1f);
+        // A bus's cab is one closed box when drawn: from the driver's seat the view would be the inside of its front,
+        // so its driver's view sits at the windscreen's outer face instead.
+        var eyeZ = preset.Style == VehicleStyle.Bus ? l * 0.5f + 0.15f : l * 0.1f;
+        var eye = new Vector3(preset.Style == VehicleStyle.Bike ? 0f : -0.35f * w, top * 0.8f, eyeZ);
         (string Name, Vector3 At, Vector3 LookAt)[] places =
         [
-            ("View 1", eye, eye + new Vector3(0f, -0.3f, 10f)),
+            ("View 1", eye, eye + new Vector3(0f, -0.6f, 10f)),
             ("View 2", new Vector3(0f, top + l * 1.2f, -l * 0.9f), middle),
-            ("View 3", new Vector3(-w * 2.5f, top * 0.6f, l * 0.7f), middle),
+            // High over the left rear corner, looking along the road ahead: the vehicle fills a corner, the road the rest.
+            ("View 3", new Vector3(-w * 1.2f, top + 3f, -l * 1.0f), new Vector3(0f, middle.Y, l * 2.5f)),
             ("View 4", new Vector3(w * 2f, top + 2f, -l * 0.9f), middle),
             // The stop views stand on the kerb just ahead of the nose and look back along the door side: from out over
             // the pavement a stop's shelter roof would hide the riders waiting under it.

@@ -161,6 +161,36 @@ public sealed class QueryTests
         Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 1f));
     }
 
+    [Fact]
+    public void ASphereCastMeetsWhatARayWouldSlipPastAndSaysHowFarItsCentreGot()
+    {
+        using var rt = NewRuntime();
+        Box("Post", new Vector3(0.8f, 0, 5), Vector3.One);      // beside the ray, within the sphere's reach
+        Box("Wall", new Vector3(0, 0, 10), Vector3.One);
+        Box("Volume", new Vector3(0, 0, 2), Vector3.One, trigger: true);
+        Box("Behind", new Vector3(0, 0, -5), Vector3.One);
+        var hits = new List<RaycastHit>();
+
+        Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, 12f, hits);
+
+        Assert.Equal(["Post", "Wall"], hits.Select(h => h.GameObject.Name));
+        Assert.Equal(9f, hits[1].Distance, 2);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 7f));
+    }
+
+    [Fact]
+    public void ASphereCastStartingInsideAColliderReportsItAtDistanceZero()
+    {
+        using var rt = NewRuntime();
+        Box("Bus", Vector3.Zero, new Vector3(2.5f, 3f, 12f));
+        var hits = new List<RaycastHit>();
+
+        Physics.SphereCastAll(Vector3.Zero, 0.3f, -Vector3.UnitZ, 10f, hits);
+
+        Assert.Equal("Bus", Assert.Single(hits).GameObject.Name);
+        Assert.Equal(0f, hits[0].Distance, 3);
+    }
+
     [Theory]
     [InlineData(0, 2f)]
     [InlineData(1, 0.5f)]

@@ -8,14 +8,17 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(1920, 1080, 1.5f)]
-    [InlineData(800, 600, 0.7217f)]
-    [InlineData(2560, 720, 1.4142f)]
-    public void TheCanvasScalesByAnEvenBlendOfWidthAndHeight(int width, int height, float scale)
+    [InlineData(800, 600, 0.625f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(1280, 400, 0.5556f)]
+    [InlineData(640, 700, 0.5f)]
+    public void TheCanvasScalesByTheShorterSideSoTheReferenceAreaAlwaysFits(int width, int height, float scale)
     {
         using var rig = new UiRig(width, height);
 
         Assert.Equal(scale, rig.Canvas.ScaleFactor, 3);
         Assert.Equal(new Vector2(width, height) / scale, rig.Canvas.Size * 1f, new Vector2Comparer(0.5f));
+        Assert.True(rig.Canvas.Size.X >= 1279.5f && rig.Canvas.Size.Y >= 719.5f, $"{rig.Canvas.Size} is smaller than the reference");
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Engine.Rendering;
 using FamilyBus.Kit.Cameras;
+using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Kit.Tests.Cameras;
 
@@ -114,6 +117,61 @@ public sealed class ChaseCameraTests
         camera.ViewIndex = ChaseCamera.FollowView;
         world.Seconds(2f);
         Near(camera.Placement(0).Position, camera.Transform.Position, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(-12f)]   // a wall a few metres behind the bus: the camera stops in front of it
+    [InlineData(-6.4f)]  // a wall at the bus's tail: pulled in front of it, the camera would be inside the bus
+    public void AWallBehindTheBusKeepsTheFollowViewOutOfBothTheWallAndTheBus(float wallZ)
+    {
+        using var world = new KitWorld();
+        KitWorld.Floor();
+        var bus = new VehicleFactory().Build(Presets.Shipped.CityBus, Vector3.Zero, Quaternion.Identity);
+        var body = bus.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        KitWorld.Box("Wall", new Vector3(0f, 5f, wallZ - 0.25f), new Vector3(30f, 10f, 0.5f));
+        var camera = new GameObject("Main Camera").AddComponent<ChaseCamera>();
+        camera.Distance = Presets.Shipped.CityBus.CameraDistance;
+        camera.Height = Presets.Shipped.CityBus.CameraHeight;
+        camera.Target = bus.Transform;
+        var busBox = BoxOf(bus);
+
+        world.Seconds(1f, () =>
+        {
+            var at = camera.Transform.Position;
+            Assert.True(at.Z > wallZ, $"the camera is in or behind the wall at {at}");
+            Assert.False(busBox.Contains(at), $"the camera is inside the bus at {at}, the bus fills {busBox.Min}..{busBox.Max}");
+        });
+        Assert.True(camera.Transform.Position.Z < wallZ + 1f, $"the camera came in further than the wall asks, to {camera.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(-9f, false)]    // a car crossing between the bus and the camera: looked past
+    [InlineData(-14f, true)]    // a car where the camera stands: the camera comes in front of it
+    public void TrafficPullsTheCameraInOnlyWhereTheCameraWouldStandInIt(float carZ, bool pulledIn)
+    {
+        const int traffic = 9;
+        using var world = new KitWorld();
+        var (camera, _) = Rig();
+        camera.Distance = 14f;
+        camera.Height = 5f;
+        camera.CollisionMask = 1 << 8;
+        camera.StandClearMask = 1 << traffic;
+        var car = KitWorld.Box("Car", new Vector3(0f, 3f, carZ), new Vector3(4f, 6f, 2f));
+        car.GameObject.Layer = traffic;
+
+        world.Seconds(0.5f);
+
+        var standsAt = camera.Transform.Position.Z;
+        Assert.True(pulledIn ? standsAt > carZ + 1f : MathF.Abs(standsAt + 14f) < 0.01f, $"the camera stands at z {standsAt}");
+    }
+
+    private static Bounds BoxOf(GameObject vehicle)
+    {
+        var renderers = vehicle.GetComponentsInChildren<MeshRenderer>();
+        var box = renderers[0].Bounds;
+        foreach (var r in renderers) box.Encapsulate(r.Bounds);
+        return box;
     }
 
     private const float Step = KitWorld.Step;

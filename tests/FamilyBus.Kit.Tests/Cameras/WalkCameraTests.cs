@@ -12,9 +12,11 @@ public sealed class WalkCameraTests
     {
         KitWorld.Floor();
         var player = CharacterFactory.Create("Player", CharacterLook.Father);
+        player.AddComponent<CharacterInput>();
         var camera = new GameObject("Main Camera").AddComponent<WalkCamera>();
         camera.Target = player.Transform;
         camera.Pitch = 0f;
+        player.GetComponent<CharacterInput>()!.CameraTransform = camera.Transform;
         return camera;
     }
 
@@ -47,6 +49,81 @@ public sealed class WalkCameraTests
         Assert.True(camera.CurrentDistance < 2.5f, "the camera jumped back out");
         world.Seconds(1f);
         Assert.Equal(4f, camera.CurrentDistance, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(-1.5f)]   // the camera is pulled in front of the wall
+    [InlineData(-0.45f)]  // the player backs right up to it: the camera rises over the head instead of into it
+    public void BackingIntoAWallKeepsTheCameraInFrontOfItAndOutOfThePlayersHead(float wallZ)
+    {
+        using var world = new KitWorld();
+        KitWorld.Box("Wall", new Vector3(0f, 2f, wallZ - 0.25f), new Vector3(10f, 4f, 0.5f));
+        var camera = Rig();
+        var player = camera.Target!;
+        world.Seconds(0.1f);
+
+        world.Input.Hold(Key.S);
+        world.Seconds(2f, () =>
+        {
+            var at = camera.Transform.Position;
+            var head = player.Position + Vector3.UnitY * camera.Height;
+            Assert.True(at.Z > wallZ + 0.1f, $"the camera is in the wall at {at}");
+            Assert.True(Vector3.Distance(at, head) > 0.45f, $"the camera at {at} is in the head at {head}");
+        });
+        world.Input.Release(Key.S);
+    }
+
+    [Theory]
+    [InlineData(true, false, 15f)]    // captured: the mouse alone turns the view
+    [InlineData(false, true, 15f)]    // the right button held turns it
+    [InlineData(false, false, 0f)]    // a free mouse passing over the view does not
+    public void TheMouseTurnsTheViewWhenCapturedOrWithTheRightButtonHeld(bool captured, bool rightButton, float yaw)
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+        world.Seconds(0.1f);
+        world.Runtime.InputState.CursorCaptured = captured;
+        world.Input.HoldSecondary(rightButton);
+
+        world.Input.MoveMouse(new Vector2(100f, 0f));
+        world.Seconds(Step);
+
+        Assert.Equal(yaw, EngineMath.DeltaAngle(0f, camera.Yaw), 0.01f);
+    }
+
+    [Fact]
+    public void TheArrowsTurnTheViewAndLeaveThePlayerStanding()
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+        var player = camera.Target!;
+        world.Seconds(0.1f);
+        var start = player.Position;
+
+        world.Input.Hold(Key.Right);
+        world.Seconds(0.5f);
+        world.Input.Release(Key.Right);
+
+        Assert.InRange(camera.Yaw, 60f, 90f);
+        Assert.True(Vector3.Distance(start, player.Position) < 0.05f, $"the player walked to {player.Position}");
+    }
+
+    [Theory]
+    [InlineData(Key.D, true)]    // across the view: followed round
+    [InlineData(Key.W, false)]   // away from it: already behind
+    [InlineData(Key.S, false)]   // back toward it: left as it is
+    public void WalkingAcrossTheViewSwingsItRoundBehindThePlayer(Key key, bool turns)
+    {
+        using var world = new KitWorld();
+        var camera = Rig();
+        world.Seconds(0.1f);
+
+        world.Input.Hold(key);
+        world.Seconds(3f);
+        world.Input.Release(key);
+
+        var turned = MathF.Abs(EngineMath.DeltaAngle(0f, camera.Yaw));
+        Assert.True(turns ? turned > 45f : turned < 1f, $"the view turned {turned:0.0} degrees");
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Scenes.Menus;
+using FamilyBus.Game.Shell;
 using FamilyBus.Kit.Touch;
 
 namespace FamilyBus.Game.Scenes.GamePlay;
@@ -34,6 +35,10 @@ internal static class GamePlayHud
         controls.Stretch();
         ui.gameControls = controls.GameObject;
         var touch = TouchControls.Create(controls.Transform);
+        touch.Visibility.Mode = ControlSettings.TouchControls;
+        var capture = ui.GameObject.AddComponent<CursorCapture>();
+        capture.gameControls = controls.GameObject;
+        capture.pads = touch.Visibility;
         ui.panels.playerControl = touch.PlayerPanel.GameObject;
         ui.panels.vehicleControl = touch.VehiclePanel.GameObject;
         ui.panels.commonUI = touch.CommonPanel.GameObject;
@@ -202,8 +207,9 @@ internal static class GamePlayHud
     /// <summary>The "drive" object the handler hides once the player is seated: a first hint of the keys.</summary>
     private static GameObject DriveHint(Transform canvas)
     {
-        var hint = UiBuilder.CreateText(canvas, "DriveHint", "WASD  walk     F  get in     W / S  drive     A / D  steer     V  camera", 16, TextAnchor.MiddleCenter, new Vector2(640f, 22f));
-        hint.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 2f), new Vector2(640f, 22f));
+        var hint = UiBuilder.CreateText(canvas, "DriveHint", "WASD  walk     F  get in     W / S  drive     A / D  steer     V  camera", 16, TextAnchor.MiddleCenter, new Vector2(580f, 22f));
+        // Just over the speedometer, between the steering buttons and the pedals, so no panel covers it in either mode.
+        hint.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 204f), new Vector2(580f, 22f));
         hint.Color = MenuArt.Paper.WithAlpha(0.85f);
         return hint.GameObject;
     }

@@ -164,6 +164,8 @@ public sealed class CityWorld
         return player;
     }
 
+    private const int WalkCameraMask = CityLayers.CityMask | (1 << KitLayers.Vehicle);
+
     private static Camera MainCameraFor(GameObject player, CityAtmosphereKind atmosphere)
     {
         var obj = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
@@ -172,9 +174,11 @@ public sealed class CityWorld
         CityAtmosphere.ApplySky(camera, atmosphere);
         var walk = obj.AddComponent<WalkCamera>();
         walk.Target = player.Transform;
-        // People and traffic pass between the player and the camera all the time; only the unmoving city pulls it in.
-        walk.CollisionMask = CityLayers.CityMask;
+        // People pass between the player and the camera all the time; the city and its vehicles pull it in.
+        walk.CollisionMask = WalkCameraMask;
         var chase = obj.AddComponent<ChaseCamera>();
+        chase.CollisionMask = CityLayers.CityMask;
+        chase.StandClearMask = 1 << KitLayers.Vehicle;
         chase.Enabled = false;
         var spawner = obj.AddComponent<CreateAI>();
         spawner.nodeMask = 1 << KitLayers.WayNode;
