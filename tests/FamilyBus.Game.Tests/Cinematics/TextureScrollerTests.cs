@@ -35,12 +35,15 @@ public sealed class TextureScrollerTests
         Assert.Equal(Vector2.Zero, shared.MainTextureOffset);
     }
 
-    [Fact]
-    public void TheCheckoutBeltStandsStillWhilePausedAndGoesOnFromTheSamePlace()
+    [Theory]
+    [InlineData("Checkout Belt")]
+    [InlineData("Price Sign")]
+    [InlineData("Pond Water")]
+    public void TheCitysMovingSurfacesStandStillWhilePausedAndGoOnFromTheSamePlace(string surface)
     {
         // A level without an opening cut-scene, where Escape pauses.
         using var game = Play.StartPlaying(6);
-        var belt = game.Find("Checkout Belt")!.GetComponent<MeshRenderer>()!;
+        var belt = game.Find(surface)!.GetComponent<MeshRenderer>()!;
         game.RunFor(1f);
         Assert.NotEqual(Vector2.Zero, belt.Material.MainTextureOffset);
 
@@ -53,7 +56,7 @@ public sealed class TextureScrollerTests
         game.Click("RESUME");
         game.Step(1);
         var resumed = belt.Material.MainTextureOffset;
-        Assert.True(Vector2.Distance(paused, resumed) < 0.01f, $"the belt jumped from {paused} to {resumed}");
+        Assert.True(Vector2.Distance(paused, resumed) < 0.01f, $"the {surface} jumped from {paused} to {resumed}");
         game.RunFor(1f);
         Assert.NotEqual(resumed, belt.Material.MainTextureOffset);
     }

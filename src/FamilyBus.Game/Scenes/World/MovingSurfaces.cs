@@ -5,17 +5,25 @@ using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.Cinematics;
+using FamilyBus.Kit.Meshes;
 
 namespace FamilyBus.Game.Scenes.World;
 
 /// <summary>
 /// The surfaces of the city whose texture slides (<see cref="UVScroller_C"/>): the belt of the mall's checkout, running
-/// toward the till, and the gas station's price sign, whose prices run along it.
+/// toward the till, the gas station's price sign, whose prices run along it, and the water of the parks' ponds, which
+/// drifts in the wind.
 /// </summary>
 internal static class MovingSurfaces
 {
     public const string BeltName = "Checkout Belt";
     public const string PriceSignName = "Price Sign";
+    public const string WaterName = "Pond Water";
+
+    /// <summary>The water lies this far over the grass, under the ponds' rims; its ripples are this many metres across and drift this fast.</summary>
+    private const float WaterLift = 0.08f;
+    private const float RippleSize = 3f;
+    private static readonly Vector2 Drift = new(0.05f, 0.03f);
 
     /// <summary>Belt lengths a second, and how many ridges a metre of belt shows.</summary>
     private const float BeltSpeed = 0.12f;
@@ -33,6 +41,28 @@ internal static class MovingSurfaces
     {
         Belt(city);
         PriceSign(city);
+        Water(city);
+    }
+
+    /// <summary>One surface for every pond, so the water is drawn at once wherever it lies.</summary>
+    private static void Water(CityScene city)
+    {
+        if (city.Layout.Ponds.Count == 0) return;
+        var mesh = new MeshBuilder();
+        var colour = new Color(0.55f, 0.75f, 0.85f);
+        foreach (var pond in city.Layout.Ponds)
+            mesh.Top(pond.MinX, pond.MinZ, pond.MaxX, pond.MaxZ, city.GroundHeight(pond.Centre) + WaterLift, colour);
+        var water = new GameObject(WaterName);
+        var renderer = water.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.ToMesh(WaterName);
+        renderer.SharedMaterial = new Material(Color.White)
+        {
+            Name = WaterName,
+            MainTexture = TextureFactory.Noise(64, new Color(0.2f, 0.42f, 0.55f), new Color(0.45f, 0.66f, 0.78f), seed: 5),
+            MainTextureScale = new Vector2(1f / RippleSize, 1f / RippleSize),
+        };
+        var scroller = water.AddComponent<UVScroller_C>();
+        (scroller.MainoffsetX, scroller.MainoffsetY) = (Drift.X, Drift.Y);
     }
 
     private static void Belt(CityScene city)
