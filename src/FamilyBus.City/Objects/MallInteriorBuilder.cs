@@ -20,6 +20,7 @@ internal static class MallInteriorBuilder
     private const float GarmentPitch = 0.25f;
     private const float RailHeight = 1.55f;
     private const float FittingWallHeight = 2.3f;
+    private const float FloorTile = 2f;
 
     private static readonly Color Walls = new(0.95f, 0.94f, 0.9f);
     private static readonly Color ShelfMetal = new(0.78f, 0.8f, 0.82f);
@@ -41,7 +42,7 @@ internal static class MallInteriorBuilder
     {
         var inside = canvas[CitySurface.Interior];
         var ground = canvas.Geometry.At(CitySurface.Interior, canvas.Place.Lot.Centre, canvas.Frame, CityLayers.Ground);
-        HomeInteriorBuilder.Tiles(ground, floor, 1f, new Color(0.92f, 0.92f, 0.9f), new Color(0.82f, 0.83f, 0.84f));
+        HomeInteriorBuilder.Tiles(ground, floor, FloorTile, new Color(0.92f, 0.92f, 0.9f), new Color(0.82f, 0.83f, 0.84f));
         ground.Top(doorway.MinX, doorway.MinZ, doorway.MaxX, doorway.MaxZ, 0f, new Color(0.3f, 0.3f, 0.32f));
         HomeInteriorBuilder.RoomWalls(inside, floor, doorway, room.DoorHeight, room.Ceiling, Walls);
         inside.Bottom(floor.MinX, floor.MinZ, floor.MaxX, floor.MaxZ, room.Ceiling, new Color(0.97f, 0.97f, 0.96f));
@@ -78,7 +79,8 @@ internal static class MallInteriorBuilder
                     if (canvas.Random.NextDouble() < EmptyShare) continue;
                     var size = new Vector3(0.4f, 0.18f + 0.2f * (float)canvas.Random.NextDouble(), 0.3f + 0.12f * (float)canvas.Random.NextDouble());
                     var at = new Vector3(middle + side * (half - 0.25f), MallMeasures.ShelfBoards[b], z);
-                    solid.Block(at, size, Packaging[canvas.Random.Next(Packaging.Length)]);
+                    // The back against the unit's panel is never seen.
+                    solid.Block(at, size, Packaging[canvas.Random.Next(Packaging.Length)], BoxFaces.Top | BoxFaces.North | BoxFaces.South | (side > 0 ? BoxFaces.East : BoxFaces.West));
                 }
             }
         colliders.Add(Landmarks.Folder, "Mall Shelves", CityLayers.StaticScenery,
