@@ -108,6 +108,8 @@ public static class GameProgram
     private static int RunAutopilot(ProgramOptions options, IReadOnlyList<Action<LogEntry>> sinks)
     {
         using var presentation = OpenPresentation(options);
+        // In the window a screenshot is taken while the autopilot plays on.
+        if (presentation is not null && options.Screenshot is not null) presentation.Window.ScheduleScreenshot(Path.GetFullPath(options.Screenshot), options.ScreenshotAt);
         using var game = StartHost(options with { Scene = null }, sinks, presentation);
         var outcome = options.Level is { } level ? PlayLevel(game, level, options.Guided) : PlayCareer(game);
         return SavedOrFailed(game.Runtime, outcome, options.Headless);

@@ -18,6 +18,26 @@ public sealed class CityLayoutTests(ShippedCity city) : IClassFixture<ShippedCit
     private CityLayout Layout => city.Layout;
 
     [Fact]
+    public void PondsLieInTheParksWhereNoTreeGrowsAndNoPathRuns()
+    {
+        Assert.NotEmpty(Layout.Ponds);
+        var parks = Layout.Lots.Where(l => l.Kind == CityCellKind.Park).Select(l => l.Area).ToList();
+        foreach (var pond in Layout.Ponds)
+        {
+            Assert.Contains(parks, park => park.Contains(pond.Corners[0]) && park.Contains(pond.Corners[2]));
+            Assert.DoesNotContain(Layout.Trees, t => pond.Contains(t.Position, t.CrownRadius));
+            Assert.DoesNotContain(Layout.Walkable, w => w.Corners.Any(c => pond.Contains(c, -0.01f)) || pond.Corners.Any(c => Inside(w, c)));
+        }
+    }
+
+    private static bool Inside(WalkArea area, Vector3 point)
+    {
+        var (minX, maxX) = (area.Corners.Min(c => c.X), area.Corners.Max(c => c.X));
+        var (minZ, maxZ) = (area.Corners.Min(c => c.Z), area.Corners.Max(c => c.Z));
+        return point.X > minX + 0.01f && point.X < maxX - 0.01f && point.Z > minZ + 0.01f && point.Z < maxZ - 0.01f;
+    }
+
+    [Fact]
     public void TrafficCanReachEveryNodeFromEveryNode()
     {
         var nodes = Layout.Nodes;

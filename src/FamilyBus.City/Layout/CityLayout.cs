@@ -27,6 +27,7 @@ public sealed class CityLayout
         Lots = parts.Lots;
         Buildings = parts.Buildings;
         Trees = parts.Trees;
+        Ponds = parts.Ponds;
         Lamps = parts.Lamps;
         Stops = CityNames.Stops.Select(n => parts.Stops.Single(s => s.Name == n)).ToList();
         LoopRoute = loopRoute;
@@ -62,6 +63,9 @@ public sealed class CityLayout
     public IReadOnlyList<CityTree> Trees { get; }
 
     public IReadOnlyList<StreetLamp> Lamps { get; }
+
+    /// <summary>The ponds in the parks' corners, where no tree grows; the water on them is the scene's.</summary>
+    public IReadOnlyList<CityRect> Ponds { get; }
 
     /// <summary>The lettered places in legend order.</summary>
     public IReadOnlyList<CityPlace> Places { get; }

@@ -11,6 +11,8 @@ internal sealed class CityParts
 
     public List<CityTree> Trees { get; } = [];
 
+    public List<CityRect> Ponds { get; } = [];
+
     public List<StreetLamp> Lamps { get; } = [];
 
     public List<CityPlace> Places { get; } = [];

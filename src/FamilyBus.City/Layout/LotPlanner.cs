@@ -68,7 +68,10 @@ internal static class LotPlanner
         return new CityBuilding(footprint, lowHeight, random.Pick(LowRiseColours), lowStyle, null);
     }
 
-    /// <summary>A path crosses each park cell both ways through its centre; trees grow in the four corners left over.</summary>
+    /// <summary>How far a pond keeps from the paths and the park's edge.</summary>
+    private const float PondMargin = 1f;
+
+    /// <summary>A path crosses each park cell both ways through its centre; trees grow in the four corners left over, or a pond lies in one.</summary>
     private static void AddPark(CityRect cell, System.Random random, CityParts parts)
     {
         var centre = cell.Centre;
@@ -86,7 +89,11 @@ internal static class LotPlanner
         ];
         foreach (var corner in corners)
         {
-            if (random.NextDouble() < 0.15) continue;
+            if (random.NextDouble() < 0.15)
+            {
+                parts.Ponds.Add(corner.Inset(PondMargin, PondMargin, PondMargin, PondMargin));
+                continue;
+            }
             var room = MathF.Min(corner.Width, corner.Depth) / 2f;
             var crown = MathF.Min(random.Range(1.4f, 2.4f), room - 0.3f);
             var slack = MathF.Max(0f, room - crown - 0.3f);

@@ -40,4 +40,7 @@ internal sealed class PlaceCoordinates
     public Vector3 At(float u, float v) => origin + right * u + inward * v;
 
     public CityRect Rect(float u0, float v0, float u1, float v1) => CityRect.Around(At(u0, v0), At(u1, v1));
+
+    /// <summary>A rectangle given in the place's own coordinates (X along the front, Z into the lot), in world space.</summary>
+    public CityRect Rect(CityRect local) => Rect(local.MinX, local.MinZ, local.MaxX, local.MaxZ);
 }

@@ -138,13 +138,22 @@ internal static class PlacePlanner
         Spot(parts, "GasPump3", f.At(24f, 9f), f.Inward, PumpBay);
     }
 
+    /// <summary>The mall as <see cref="MallPlan"/> lays it out; walkers keep a body's width off its walls and every fitting.</summary>
     private static void Mall(PlaceCoordinates f, CityParts parts)
     {
-        Building(parts, "Mall", f.Rect(4f, 30f, 56f, 58f), 12f, new CityColor(206, 196, 220), BuildingStyle.Mall);
-        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 30f));
+        var room = new CityRoom(f.Rect(MallPlan.Floor), f.Rect(MallPlan.Doorway), MallPlan.Ceiling, MallMeasures.DoorHeight);
+        Building(parts, "Mall", f.Rect(MallPlan.Hall), 12f, new CityColor(206, 196, 220), BuildingStyle.Mall, room);
+        var (doorway, front) = (MallPlan.Doorway, MallPlan.Hall.MinZ);
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, front - BodyRadius));
+        parts.Walk(WalkAreas.Plaza, f.Rect(doorway.MinX + BodyRadius, front - BodyRadius, doorway.MaxX - BodyRadius, doorway.MaxZ + BodyRadius));
         Spot(parts, "MallParking", f.At(30f, 14f), f.Inward, MallParkingBay);
         Spot(parts, "MallCarAtMall", f.At(20f, 14f), f.Inward);
         Spot(parts, "MallEntrance", f.At(30f, 29f), f.Outward, MallEntranceArea);
+        var door = doorway.Centre;
+        Spot(parts, MallMeasures.Door, f.At(door.X, door.Z), f.Outward, new Vector2(doorway.Width, doorway.Depth));
+        foreach (var (name, at, size) in MallPlan.Spots) Spot(parts, name, f.At(at.X, at.Y), f.Inward, size);
+        var fittings = MallPlan.Fittings.Select(r => f.Rect(r).Inset(-BodyRadius, -BodyRadius, -BodyRadius, -BodyRadius)).ToList();
+        foreach (var piece in RectMerge.Subtract(room.Floor.Inset(BodyRadius, BodyRadius, BodyRadius, BodyRadius), fittings)) parts.Walk(WalkAreas.Plaza, piece);
     }
 
     /// <summary>The drive-in bay runs along the diner's right wall, where the serving window is.</summary>

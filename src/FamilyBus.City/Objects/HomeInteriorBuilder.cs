@@ -49,7 +49,7 @@ internal static class HomeInteriorBuilder
     }
 
     /// <summary>The inward faces of a room's walls, the front one round the doorway.</summary>
-    private static void RoomWalls(MeshBuilder inside, CityRect floor, CityRect doorway, float doorHeight, float ceiling, Color colour)
+    internal static void RoomWalls(MeshBuilder inside, CityRect floor, CityRect doorway, float doorHeight, float ceiling, Color colour)
     {
         var corners = floor.Corners;
         // Seen from inside, a wall's left end is the next corner round.
@@ -75,7 +75,7 @@ internal static class HomeInteriorBuilder
     }
 
     /// <summary>A floor of square tiles in two colours, like a chessboard, filling <paramref name="area"/>.</summary>
-    private static void Tiles(MeshBuilder floor, CityRect area, float size, Color light, Color dark)
+    internal static void Tiles(MeshBuilder floor, CityRect area, float size, Color light, Color dark)
     {
         var (columns, rows) = ((int)MathF.Ceiling(area.Width / size), (int)MathF.Ceiling(area.Depth / size));
         for (var i = 0; i < columns; i++)

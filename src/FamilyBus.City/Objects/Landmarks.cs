@@ -18,7 +18,7 @@ internal static class Landmarks
             ["Home"] = HomeBuilder.Build,
             ["Depot"] = DepotBuilder.Build,
             ["Gas"] = GasStationBuilder.Build,
-            ["Mall"] = (canvas, _) => MallBuilder.Build(canvas),
+            ["Mall"] = MallBuilder.Build,
             ["Lunch"] = DinerBuilder.Build,
             ["School"] = SchoolBuilder.Build,
         };

@@ -5,7 +5,7 @@ using FamilyBus.Kit.Meshes;
 
 namespace FamilyBus.City.Objects;
 
-/// <summary>Street lamps, trees and bus stop shelters, with colliders on their poles, trunks and walls.</summary>
+/// <summary>Street lamps, trees, the ponds' stone rims and bus stop shelters, with colliders on their poles, trunks and walls.</summary>
 internal static class StreetFurnitureBuilder
 {
     public const string Folder = "Street";
@@ -26,7 +26,26 @@ internal static class StreetFurnitureBuilder
             Tree(geometry, at, tree.Height, tree.CrownRadius, random);
             colliders.AddStanding(Folder, "Trees", CityLayers.StaticScenery, at, new(0.5f, tree.Height * 0.45f, 0.5f));
         }
+        foreach (var pond in layout.Ponds) PondRim(pond, ground, geometry);
         foreach (var stop in layout.Stops) Shelter(stop, ground, geometry, colliders);
+    }
+
+    /// <summary>How high a pond's rim stands over the grass, over the water the scene lays in it.</summary>
+    private const float PondRimHeight = 0.12f;
+
+    /// <summary>A low stone kerb round the pond over a dark bed, which shows through the water.</summary>
+    private static void PondRim(CityRect pond, CityGround ground, CityGeometry geometry)
+    {
+        var y = ground.HeightAt(pond.Centre);
+        var solid = geometry.At(CitySurface.Solid, pond.Centre);
+        var stone = new Color(0.66f, 0.64f, 0.6f);
+        const float rim = 0.3f;
+        var outer = pond.Inset(-rim, -rim, -rim, -rim);
+        solid.Box(new(outer.MinX, y, outer.MinZ), new(outer.MaxX, y + PondRimHeight, pond.MinZ), stone, BoxFaces.AllButBottom);
+        solid.Box(new(outer.MinX, y, pond.MaxZ), new(outer.MaxX, y + PondRimHeight, outer.MaxZ), stone, BoxFaces.AllButBottom);
+        solid.Box(new(outer.MinX, y, pond.MinZ), new(pond.MinX, y + PondRimHeight, pond.MaxZ), stone, BoxFaces.AllButBottom);
+        solid.Box(new(pond.MaxX, y, pond.MinZ), new(outer.MaxX, y + PondRimHeight, pond.MaxZ), stone, BoxFaces.AllButBottom);
+        solid.Top(pond.MinX, pond.MinZ, pond.MaxX, pond.MaxZ, y + CityBuilder.PaintHeight, new Color(0.16f, 0.22f, 0.2f));
     }
 
     /// <summary>

@@ -54,6 +54,9 @@ public sealed class Material
 
     public bool HasProperty(string name) => name is ColorProperty or MainTextureProperty or EmissionProperty;
 
+    /// <summary>Whether <paramref name="name"/> is a texture property of this material, whose offset and tiling can be set.</summary>
+    public bool HasTexture(string name) => name == MainTextureProperty;
+
     public void SetTextureOffset(string name, Vector2 value)
     {
         RequireTexture(name);

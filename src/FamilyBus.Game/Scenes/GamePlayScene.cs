@@ -58,7 +58,6 @@ public static class GamePlayScene
         handler.currentVehicle = world.Bus;
         handler.miniMap = world.Minimap.GameObject;
         handler.gameUIObj = ui;
-        handler.thingsToPickUp = levels.SelectMany(l => l.Objectives).Max(o => o.Items ?? 0);
 
         var career = new CareerHud(canvas.Transform);
         var stage = new LevelStage(new CityLevelGround(world.City), world.Bus, world.Car, world.MallCar, world.Player, handler, ui, career, guide, world.MainCamera, fade);

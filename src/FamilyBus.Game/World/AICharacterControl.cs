@@ -90,6 +90,7 @@ public sealed class AICharacterControl : Behaviour
         {
             var ragdoll = Instantiate(ragDollObj, at.Position, at.Rotation);
             CopyTransformsRecurse(Transform, ragdoll.Transform);
+            ragdoll.GetComponent<LimpBody>()?.Knock(collision.Rigidbody!.Velocity);
         }
         if (GetComponent<AudioSource>() is { } voice && deathSoundClips.Count > 0)
         {

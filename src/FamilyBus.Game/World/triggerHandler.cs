@@ -27,6 +27,9 @@ public sealed class triggerHandler : Behaviour
     public const float CrashSpeed = 1f;
     public const int CrashHits = 3;
 
+    /// <summary>The level whose drive home shows the family there.</summary>
+    public const int FamilyHomeLevel = 6;
+
     public int count;
     public int n;
     public Image? fillImage;
@@ -92,7 +95,7 @@ public sealed class triggerHandler : Behaviour
             fillImage!.GameObject.SetActive(true);
             Body.IsKinematic = true;
             Level.nextLevelObjective();
-            if (Handler.levelNo == 6) familyObjs?.SetActive(true);
+            if (Handler.levelNo == FamilyHomeLevel) familyObjs?.SetActive(true);
             driveImage?.SetActive(true);
         }
         if (other.CompareTag("GasStation"))

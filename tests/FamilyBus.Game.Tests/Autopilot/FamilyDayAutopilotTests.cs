@@ -17,7 +17,7 @@ public sealed class FamilyDayAutopilotTests(ITestOutputHelper output)
     [Theory]
     // level, clothes bought, fuel fills paid, the family group shown at the end (none: every one hidden)
     [InlineData(5, 1, 0, "Family at MallEntrance")]
-    [InlineData(6, 1, 1, "Family in the mall car")]
+    [InlineData(6, 1, 1, "Family at home")]
     [InlineData(7, 0, 1, null)]
     public void PlaysTheFamilyDayToItsEnd(int level, int clothes, int fills, string? familyAtEnd)
     {

@@ -55,10 +55,17 @@ public sealed class RunOverTests
         using var game = Play.StartPlaying(2);
         var (walker, _) = Collision(game, 6f);
         var second = GameObject.Instantiate(Play.Director.HumanTemplates[1], walker.Transform.Position + new Vector3(0f, 0f, 1.2f), Quaternion.Identity);
+        var hitAt = walker.Transform.Position;
         game.RunUntil(() => Play.Handler.gameFail, 2f, "the run-over to fail the level");
 
         Assert.False(walker.ActiveSelf);
         Assert.Null(walker.GetComponent<AICharacterControl>());
+        // The walker is left as a limp body, fallen the way the vehicle went and lying where it was hit.
+        var body = Assert.Single(GameObject.FindObjectsOfType<LimpBody>());
+        game.RunUntil(() => body.Lying, 1.5f, "the body to fall");
+        Assert.True(Vector3.Distance(body.Transform.Position with { Y = 0f }, hitAt with { Y = 0f }) < 0.5f, $"the body lies at {body.Transform.Position}, not where it was hit, {hitAt}");
+        Assert.True(MathF.Abs(body.Transform.Up.Y) < 0.1f, $"the body still stands: its up is {body.Transform.Up}");
+        Assert.True(body.Transform.Up.Z > 0.9f, $"the body fell {body.Transform.Up}, not the way the vehicle drove (+Z)");
         game.WaitFor("LEVEL FAILED", 2.5f);
         Assert.True(game.Shows("You have killed an innocent"));
         Assert.False(Play.Handler.IsInvoking(nameof(Play.Handler.failDialogFunc)), "no second failure is on its way");

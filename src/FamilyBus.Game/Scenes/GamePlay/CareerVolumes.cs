@@ -38,7 +38,8 @@ internal static class CareerVolumes
     public static void Build(CityWorld world, IReadOnlyList<LevelDefinition> levels, GamePlayHandler handler, GameUI ui, CareerHud hud)
     {
         ui.vehicleUI.fillParkingImage = hud.Ring;
-        foreach (var vehicle in world.PlayerVehicles) Vehicle(vehicle, hud, ui);
+        var atHome = handler.levels.ElementAtOrDefault(triggerHandler.FamilyHomeLevel)?.Transform.Find(LevelFamily.AtHomeName)?.GameObject;
+        foreach (var vehicle in world.PlayerVehicles) Vehicle(vehicle, hud, ui).familyObjs = atHome;
         PassengerDoor(world.Bus);
         PlainPump(world.City, ui, hud);
         var player = world.Player;
@@ -67,7 +68,7 @@ internal static class CareerVolumes
             .Select(step => step.taskObj?.GetComponent<busKeyTrigger>())
             .FirstOrDefault(key => key is not null);
 
-    private static void Vehicle(GameObject vehicle, CareerHud hud, GameUI ui)
+    private static triggerHandler Vehicle(GameObject vehicle, CareerHud hud, GameUI ui)
     {
         var handler = vehicle.AddComponent<triggerHandler>();
         handler.fillImage = hud.Ring;
@@ -76,6 +77,7 @@ internal static class CareerVolumes
         // The level scripts find the vehicle's walker obstacle on the first part of its body.
         var shell = vehicle.Transform.GetChild(0).GetChild(0).GameObject;
         if (shell.GetComponent<NavMeshObstacle>() is null) shell.AddComponent<NavMeshObstacle>().Shape = NavMeshObstacleShape.Box;
+        return handler;
     }
 
     private static void PassengerDoor(GameObject bus)

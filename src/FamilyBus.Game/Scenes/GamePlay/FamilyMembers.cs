@@ -28,8 +28,8 @@ internal static class FamilyMembers
     /// <summary>A little slower than the player walks, so they fall in behind him rather than crowd him.</summary>
     private const float WalkSpeed = 1.9f;
 
-    /// <summary>Where the others sit, from the driver's seat: beside him, and the two seats behind.</summary>
-    private static readonly Vector3[] Seats = [new(1.5f, 0f, 0f), new(0f, 0f, -1.1f), new(1.5f, 0f, -1.1f)];
+    /// <summary>How far behind the front seats the back seats are.</summary>
+    private const float BackRow = 1.1f;
 
     public static GameObject Walking(Transform parent, string name, Transform at, Transform player, IReadOnlyList<(string Name, CharacterLook Look)> members)
     {
@@ -55,11 +55,13 @@ internal static class FamilyMembers
         var group = GameObject.CreateInactive(name, parent);
         group.AddComponent<RidesWith>().vehicle = vehicle.Transform;
         var seat = vehicle.Transform.InverseTransformPoint(vehicle.GetComponent<VehicleRig>()!.SitPoint!.Position);
-        var free = Seats.Skip(Seats.Length - members.Count).ToArray();
+        // Beside the driver, across the car's middle from him, and the two seats behind; the kids alone take the back.
+        Vector3[] seats = [seat with { X = -seat.X }, seat with { Z = seat.Z - BackRow }, new(-seat.X, seat.Y, seat.Z - BackRow)];
+        var free = seats.Skip(seats.Length - members.Count).ToArray();
         for (var i = 0; i < members.Count; i++)
         {
             var person = CharacterFactory.Create(members[i].Name, members[i].Look, walker: false, parent: group.Transform);
-            person.Transform.LocalPosition = seat + free[i];
+            person.Transform.LocalPosition = free[i];
             var animator = person.GetComponent<Animator>()!;
             animator.SetBool(HumanoidController.DriveCarFlag, true);
             animator.Play(HumanoidController.DriveCar, 0);

@@ -13,6 +13,8 @@ namespace FamilyBus.Game.Scenes.GamePlay;
 internal sealed class LevelFamily(LevelStage stage, Transform group)
 {
     public const string MallDoorSpot = "MallEntrance";
+    public const string AtHomeName = "Family at home";
+    public const string HomeSpot = "HomeYard";
 
     private readonly Dictionary<string, GameObject> onFoot = new(StringComparer.Ordinal);
     private GameObject? inMallCar;
@@ -64,6 +66,20 @@ internal sealed class LevelFamily(LevelStage stage, Transform group)
         fade.familyObjOFF = joined ?? OnFootAt(MallDoorSpot);
         fade.familyObjOn = mall >= 0 ? OnFootAt(MallDoorSpot) : null;
         fade.familyObjOff = mall > car ? InMallCar : null;
+    }
+
+    /// <summary>
+    /// For a level that drives the family home in the mall car: the family at home, who stand in the yard once the car
+    /// is parked, taking the place of those seated in it.
+    /// </summary>
+    public void Home(LevelDefinition level)
+    {
+        var steps = level.Objectives;
+        var car = Index(steps, s => s.Tag == LevelTerms.ShoppingMallGari);
+        var home = Index(steps, s => s.Tag == LevelTerms.HomeParking);
+        if (car < 0 || home < car) return;
+        var family = FamilyMembers.Walking(group, AtHomeName, stage.Ground.Spot(HomeSpot), stage.Player.Transform, FamilyMembers.All);
+        family.AddComponent<FamilyGotOut>().seated = InMallCar;
     }
 
     private static int Index(IReadOnlyList<ObjectiveDefinition> steps, Func<ObjectiveDefinition, bool> test)

@@ -58,9 +58,11 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
         manager.shoppingMallGariPos = level.Start.MallCar is { } mall ? Spot(mall) : null;
         manager.levelTime = level.Clock;
         manager.levelObjectiveTxt = level.ObjectiveText;
+        group.AddComponent<LevelPickups>().thingsToPickUp = level.Objectives.Sum(o => o.Items ?? 0);
         var family = new LevelFamily(stage, group.Transform);
         manager.levelObjective = [.. level.Objectives.Select((o, i) => Objective(group.Transform, level, o, i, manager, family))];
         family.Fade(group, level);
+        family.Home(level);
         manager.busStop = [.. level.Route.Select(stop => Stop(group.Transform, level, stop))];
         manager.pickNum = level.Route.Sum(stop => stop.Passengers.Count);
         manager.dropNum = level.Route.Count(stop => stop.Passengers.Count == 0);

@@ -106,6 +106,8 @@ public sealed class CityWorld
         var layout = CityLayout.Load(Path.Combine(Runtime.Current.Services.ContentRoot, "city.map"));
         var city = CityBuilder.Build(layout, atmosphere);
         var nodes = WayNetwork.Build(layout);
+        MallDoors.Build(city);
+        MovingSurfaces.Build(city);
 
         var director = new GameObject(DirectorName).AddComponent<TrafficDirector>();
         var factory = new VehicleFactory();

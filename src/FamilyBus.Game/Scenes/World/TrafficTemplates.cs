@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Audio;
 using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.UI;
@@ -67,7 +68,8 @@ public static class TrafficTemplates
 
     private static GameObject Walker(Transform holder, string name)
     {
-        var walker = CharacterFactory.Create(name, CharacterLook.RandomAdult(), walker: true, parent: holder);
+        var look = CharacterLook.RandomAdult();
+        var walker = CharacterFactory.Create(name, look, walker: true, parent: holder);
         walker.Tag = TrafficDirector.HumanTag;
         walker.Layer = KitLayers.Character;
         var agent = walker.AddComponent<NavMeshAgent>();
@@ -78,6 +80,7 @@ public static class TrafficTemplates
         voice.PlayOnAwake = false;
         var control = walker.AddComponent<AICharacterControl>();
         control.deathSoundClips = [ClipLibrary.Get(ClipLibrary.Hit), ClipLibrary.Get(ClipLibrary.PlayerDeath)];
+        control.ragDollObj = Body(holder, name, look);
         Marker(walker, WalkerDot, 6f);
         return walker;
     }
@@ -89,5 +92,14 @@ public static class TrafficTemplates
         marker.Icon = IconShape.Circle;
         marker.Color = color;
         marker.Size = size;
+    }
+
+    /// <summary>The walker's own body, in its clothes, as it is left when run over: limp, with nothing to pose it.</summary>
+    private static GameObject Body(Transform holder, string name, CharacterLook look)
+    {
+        var body = CharacterFactory.Create($"{name} Body", look, walker: false, parent: holder);
+        body.GetComponent<Animator>()!.Enabled = false;
+        body.AddComponent<LimpBody>();
+        return body;
     }
 }

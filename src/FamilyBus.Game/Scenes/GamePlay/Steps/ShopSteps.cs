@@ -1,4 +1,5 @@
 using System.Numerics;
+using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
@@ -16,13 +17,13 @@ internal static class ShopSteps
 {
     public const string CartTag = "Cart";
 
-    /// <summary>The shelves stand in a row this far apart, across the step's place.</summary>
-    private const float ShelfPitch = 2.4f;
-    private const float ShelfHeight = 1.1f;
-    private static readonly Vector3 ShelfSize = new(1.6f, ShelfHeight, 0.6f);
-    private static readonly Vector3 GrabVolume = new(1.8f, 2f, 2.2f);
+    /// <summary>The goods a level asks for stand this far apart along the aisle, on its right-hand shelves.</summary>
+    private const float ItemPitch = 3f;
     private static readonly Vector3 GoodsSize = new(0.3f, 0.3f, 0.3f);
     private static readonly Color[] GoodsColours = [Color.FromHex("#E05A3A"), Color.FromHex("#3A8AE0"), Color.FromHex("#F0C030"), Color.FromHex("#5AB478")];
+
+    /// <summary>The volume the cart is pushed into to take an item: the aisle's width, a little short of the shelves.</summary>
+    private static readonly Vector3 GrabVolume = new(2f * MallMeasures.AisleHalfWidth - 0.2f, 2f, 2.2f);
 
     public static void Entrance(StepSite site) => site.Task.AddComponent<storeEntranceTrigger>();
 
@@ -34,20 +35,23 @@ internal static class ShopSteps
         site.Task.AddComponent<cartTrigger>().cartObj = cart;
     }
 
-    /// <summary>One shelf per item, each with its goods and the volume the cart is pushed into to take them.</summary>
+    /// <summary>
+    /// The step stands in the middle of an aisle, facing along it: each item stands on the aisle's right-hand shelves,
+    /// one after another along it, with the volume the cart is pushed into to take it in the aisle beside it.
+    /// </summary>
     public static void Goods(StepSite site)
     {
         var task = site.Task.Transform;
         var count = site.Step.Items ?? 1;
         var grab = site.Stage.Handler.grabBtn;
         var basket = CartIn(task.Parent!)?.Transform.GetChild(0);
+        var onShelf = new Vector3(MallMeasures.AisleHalfWidth + 0.2f, MallMeasures.ShelfBoards[MallMeasures.GoodsBoard] + GoodsSize.Y / 2f, 0f);
         for (var i = 0; i < count; i++)
         {
-            var across = (i - (count - 1) / 2f) * ShelfPitch;
+            var along = (i - (count - 1) / 2f) * ItemPitch;
             var shelf = new GameObject($"Shelf {i}", task) { Layer = KitLayers.Trigger };
-            shelf.Transform.LocalPosition = new Vector3(across, 0f, 0f);
-            Block(shelf.Transform, "Shelf", new Vector3(0f, ShelfHeight / 2f, 0.9f), ShelfSize, Color.FromHex("#8A8F96"));
-            var thing = Block(shelf.Transform, "Goods", new Vector3(0f, ShelfHeight + GoodsSize.Y / 2f, 0.9f), GoodsSize, GoodsColours[i % GoodsColours.Length]);
+            shelf.Transform.LocalPosition = new Vector3(0f, 0f, along);
+            var thing = Block(shelf.Transform, "Goods", onShelf, GoodsSize, GoodsColours[i % GoodsColours.Length]);
             var volume = shelf.AddComponent<BoxCollider>();
             volume.Center = new Vector3(0f, GrabVolume.Y / 2f, 0f);
             volume.Size = GrabVolume;
