@@ -65,7 +65,8 @@ public static class GameProgram
         if (!options.Headless)
         {
             EnsureDisplay();
-            // The music takes a moment to make: start on it while the first scene is built.
+            // The music takes a moment to make: start on it while the first scene is built, and keep it for next time.
+            if (opened.DataFolder is { } folder) ClipLibrary.KeepMusicIn(Path.Combine(folder, "sounds"));
             _ = Task.Run(ClipLibrary.Prepare);
         }
 
