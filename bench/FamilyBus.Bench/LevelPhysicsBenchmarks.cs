@@ -18,7 +18,7 @@ public static class LevelPhysicsBenchmarks
 
     public static int Run(string[] args)
     {
-        var level = Options.Int(args, "--level", 3);
+        var level = Options.Int(args, "--level", 3, least: 0);
         var steps = Options.Int(args, "--steps", 2100);
         using var game = GameHost.StartHeadless(new GameHostOptions { Level = level, Seed = 1, ContentRoot = BenchContent.Folder() });
         game.RunUntil(() => game.CanClick("OK"), 30, "the objective dialog");

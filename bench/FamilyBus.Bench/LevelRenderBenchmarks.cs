@@ -31,7 +31,7 @@ public static class LevelRenderBenchmarks
 
     public static int Run(string[] args)
     {
-        var level = Options.Int(args, "--level", 3);
+        var level = Options.Int(args, "--level", 3, least: 0);
         var frames = Options.Int(args, "--frames", 330);
         using var display = VirtualDisplay.StartIfNeeded(Width, Height, out var problem);
         if (problem is not null)
