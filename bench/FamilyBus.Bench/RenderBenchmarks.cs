@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Raylib.UI;
@@ -32,9 +31,9 @@ public static class RenderBenchmarks
 
     public static int Run(string[] args)
     {
-        var boxes = Option(args, "--boxes", 2000);
-        var frames = Option(args, "--frames", 300);
-        var widgets = Option(args, "--ui", 200);
+        var boxes = Options.Int(args, "--boxes", 2000);
+        var frames = Options.Int(args, "--frames", 300);
+        var widgets = Options.Int(args, "--ui", 200);
         using var display = VirtualDisplay.StartIfNeeded(Width, Height, out var problem);
         if (problem is not null)
         {
@@ -60,12 +59,12 @@ public static class RenderBenchmarks
             ("bare raylib, one merged mesh", merged.Frame),
         };
         var rounds = ways.Select(_ => new List<double>()).ToArray();
-        foreach (var (_, frame) in ways) Measure(Warmup, frame);
+        foreach (var (_, frame) in ways) FrameTimer.Measure(Warmup, frame);
         var perRound = Math.Max(1, frames / Rounds);
         for (var r = 0; r < Rounds; r++)
-            for (var w = 0; w < ways.Length; w++) rounds[w].Add(Measure(perRound, ways[w].Frame));
+            for (var w = 0; w < ways.Length; w++) rounds[w].Add(FrameTimer.Measure(perRound, ways[w].Frame));
 
-        var medians = rounds.Select(Median).ToArray();
+        var medians = rounds.Select(FrameTimer.Median).ToArray();
         Console.WriteLine($"{boxes} static boxes and {widgets} UI elements, {Width}x{Height}, vsync off, median of {Rounds} rounds of {perRound} frames each, after {Warmup} warm-up frames");
         Console.WriteLine($"{"way",-34} {"ms/frame",9} {"fps",7} {"vs merged",10}");
         for (var w = 0; w < ways.Length; w++) Report(ways[w].Name, medians[w], medians[2]);
@@ -169,18 +168,6 @@ public static class RenderBenchmarks
         return mesh;
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
-    }
-
-    private static double Measure(int frames, Action frame)
-    {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / frames;
-    }
 
     /// <summary>A HUD-like sheet: half rounded panels, half short labels, in a grid over the screen.</summary>
     private sealed record HudElement(float X, float Y, float Width, float Height, string? Label);
@@ -217,14 +204,6 @@ public static class RenderBenchmarks
         var places = new List<(Vector3, RlColor)>(count);
         for (var i = 0; i < count; i++) places.Add((new Vector3((i % 50 - 25) * 4f, 0.5f, i / 50 * 4f), paints[i % paints.Length]));
         return places;
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        if (at < 0) return fallback;
-        if (at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0) return value;
-        throw new ArgumentException($"{name} needs a positive whole number");
     }
 
     private static void Report(string way, double ms, double merged) =>

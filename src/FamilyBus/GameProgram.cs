@@ -66,8 +66,7 @@ public static class GameProgram
         if (!options.Headless)
         {
             EnsureDisplay();
-            // The music takes a moment to make: start on it while the first scene is built.
-            _ = Task.Run(ClipLibrary.Prepare);
+            PrepareSounds(opened.DataFolder);
         }
 
         using var runtime = GameBoot.Start(new RuntimeOptions
@@ -126,10 +125,21 @@ public static class GameProgram
         return exitCode == 0 ? Crashed : exitCode;
     }
 
+    /// <summary>
+    /// The music takes a moment to make: start on it while the first scene is built, and keep it for next time. Only a
+    /// window plays sound, so a headless run makes each clip when it is first asked for.
+    /// </summary>
+    private static void PrepareSounds(string? dataFolder)
+    {
+        if (dataFolder is not null) ClipLibrary.KeepMusicIn(Path.Combine(dataFolder, "sounds"));
+        _ = Task.Run(ClipLibrary.Prepare);
+    }
+
     private static Presentation? OpenPresentation(ProgramOptions options)
     {
         if (options.Headless) return null;
         EnsureDisplay();
+        PrepareSounds(PrefsStoreOpener.ResolveDataFolder(options.DataDir));
         return new Presentation(WindowOptionsFor(options, PrefsStoreOpener.ResolveDataFolder(options.DataDir)), OpenStats(options));
     }
 

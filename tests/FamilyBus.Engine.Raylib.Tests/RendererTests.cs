@@ -55,7 +55,10 @@ public sealed class RendererTests(WindowFixture fixture)
         var before = Shot.Take(window, "static-before");
 
         var stats = window.Renderer.LastFrame;
-        Assert.InRange(stats.BatchDraws, 1, 8);
+        // At most one batch for each cell the 200 m by 160 m grid of houses reaches into, whatever the cells' size.
+        var cell = window.Renderer.BatchCellSize;
+        var cells = ((int)MathF.Ceiling(200f / cell) + 1) * ((int)MathF.Ceiling(160f / cell) + 1);
+        Assert.InRange(stats.BatchDraws, 1, cells);
         Assert.Equal(1, stats.ObjectDraws);
         var house = camera.WorldToScreenPoint(new Vector3(0, 0.5f, 40));
         Assert.True(before.IsMostly((int)house.X, (int)house.Y, 'r'), "a static house: " + before.Describe((int)house.X, (int)house.Y));

@@ -76,8 +76,8 @@ internal sealed class AutopilotReport(PursuitDriver driver, WalkingPilot walking
     {
         if (handler.currentVehicle is not { } vehicle) return "";
         var at = vehicle.Transform.Position;
-        var near = EngineObject.FindObjectsOfType<TrafficVehicle>()
-            .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject != vehicle && Flat(v.Transform.Position - at).Length() < 20f)
+        var near = LiveSet<TrafficVehicle>.Of(Runtime.Current).Live
+            .Where(v => v.GameObject != vehicle && Flat(v.Transform.Position - at).Length() < 20f)
             .Select(v => $"{v.Name} at {v.Transform.Position:0.0} moving {v.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero:0.0}");
         var velocity = vehicle.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
         return $"vehicle at {at:0.0} heading {Flat(vehicle.Transform.Forward):0.00} moving {velocity:0.0}; near it {string.Join("; ", near)}";

@@ -120,11 +120,11 @@ internal sealed class DrivingPilot
         var at = Flat(vehicle.Transform.Position);
         var heading = Flat(vehicle.Transform.Forward);
         Transform? prey = mode == AutopilotMode.RamTraffic
-            ? EngineObject.FindObjectsOfType<TrafficVehicle>()
-                .Where(v => v.GameObject.ActiveInHierarchy && v.GameObject.CompareTag(TrafficDirector.TrafficTag))
+            ? LiveSet<TrafficVehicle>.Of(Runtime.Current).Live
+                .Where(v => v.GameObject.CompareTag(TrafficDirector.TrafficTag))
                 .MinBy(v => Flat(v.Transform.Position - at).Length())?.Transform
-            : EngineObject.FindObjectsOfType<AICharacterControl>()
-                .Where(w => w.GameObject.ActiveInHierarchy && OffTheKerb(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
+            : LiveSet<AICharacterControl>.Of(Runtime.Current).Live
+                .Where(w => OffTheKerb(w.Transform.Position) && Vector3.Dot(Flat(w.Transform.Position) - at, heading) > 4f
                     && Flat(w.Transform.Position - at).Length() < 80f)
                 .MinBy(w => Flat(w.Transform.Position - at).Length())?.Transform;
         var was = ramming;

@@ -7,6 +7,5 @@ namespace FamilyBus.Automation.Autopilot;
 public static class OtherTraffic
 {
     public static IEnumerable<TrafficVehicle> Than(GameObject self) =>
-        EngineObject.FindObjectsOfType<TrafficVehicle>().Where(other => other.GameObject != self && other.GameObject.ActiveInHierarchy
-            && other.GameObject.CompareTag(TrafficDirector.TrafficTag));
+        LiveSet<TrafficVehicle>.Of(Runtime.Current).Live.Where(other => other.GameObject != self && other.GameObject.CompareTag(TrafficDirector.TrafficTag));
 }

@@ -240,9 +240,8 @@ public sealed class PursuitDriver
             if (WillMeet(at, there, velocity, pace, half, 2.4f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
         }
-        foreach (var walker in walkers ? EngineObject.FindObjectsOfType<Game.World.AICharacterControl>() : [])
+        foreach (var walker in walkers ? LiveSet<Game.World.AICharacterControl>.Of(Runtime.Current).Live : [])
         {
-            if (!walker.GameObject.ActiveInHierarchy) continue;
             var there = Flat(walker.Transform.Position) - at;
             var gap = GapSpeed(at, there, half + 1f, reach, 2.2f);
             var stride = Flat(walker.agent?.Velocity ?? Vector3.Zero);

@@ -93,7 +93,7 @@ internal static class BuildingBuilder
             var outward = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, b - a));
             var outside = CityGeometry.Frame((a + b) / 2f, MathF.Atan2(outward.X, outward.Z) * EngineMath.Rad2Deg);
             // In the side's own frame +Z points out of the wall.
-            geometry.At(CitySurface.Solid, anchor, outside).Box(new(-length / 2f + 0.3f, ground - 1.05f, 0f), new(length / 2f - 0.3f, ground - 0.9f, 1.2f), awning);
+            geometry.At(CitySurface.Solid, anchor, outside, band: DrawBand.Near).Box(new(-length / 2f + 0.3f, ground - 1.05f, 0f), new(length / 2f - 0.3f, ground - 0.9f, 1.2f), awning);
             var signWidth = MathF.Min(length * 0.6f, 8f);
             geometry.At(CitySurface.SignGlow, anchor, outside).Box(new(-signWidth / 2f, ground - 0.75f, 0f), new(signWidth / 2f, ground - 0.15f, 0.12f), sign, BoxFaces.AllButBottom);
         }
@@ -127,7 +127,7 @@ internal static class BuildingBuilder
         var grey = 0.55f + 0.2f * (float)random.NextDouble();
         geometry.At(CitySurface.Roof, f.Centre).Top(roof.MinX, roof.MinZ, roof.MaxX, roof.MaxZ, top, new Color(grey, grey, grey * 0.97f));
         var roll = random.NextDouble();
-        var solid = geometry.At(CitySurface.Solid, f.Centre);
+        var solid = geometry.At(CitySurface.Solid, f.Centre, band: DrawBand.Near);
         var spot = new Vector3(f.MinX + f.Width * (0.3f + 0.4f * (float)random.NextDouble()), top, f.MinZ + f.Depth * (0.3f + 0.4f * (float)random.NextDouble()));
         if (roll < 0.35) solid.Block(spot, new Vector3(2.6f, 2.4f, 2.6f), new Color(0.62f, 0.6f, 0.57f));
         else if (roll < 0.6) solid.Prism(spot, 1.1f, 1.1f, 2.2f, 8, new Color(0.5f, 0.38f, 0.28f), bottom: false);

@@ -12,38 +12,47 @@ namespace FamilyBus.City.Objects;
 internal sealed class CityGeometry(CityMaterials materials)
 {
     /// <summary>Side of the square areas, in metres; a divisor of the window's batch areas keeps each mesh in one batch.</summary>
-    public const float AreaSize = 100f;
+    public const float AreaSize = 50f;
 
-    private readonly Dictionary<(CitySurface Surface, int Layer, int X, int Z), MeshBuilder> builders = [];
+    /// <summary>
+    /// Where small detail stops being drawn: past it a street lamp is a pixel or two wide and the fog has begun, so the
+    /// far blocks send a few big shapes instead of thousands of small ones.
+    /// </summary>
+    public const float DetailDistance = 160f;
+
+    private readonly Dictionary<(CitySurface Surface, int Layer, DrawBand Band, int X, int Z), MeshBuilder> builders = [];
 
     public int Vertices { get; private set; }
 
     public int Triangles { get; private set; }
 
     /// <summary>The mesh of a look for the area holding <paramref name="anchor"/>, drawing in <paramref name="frame"/> from now on.</summary>
-    public MeshBuilder At(CitySurface surface, Vector3 anchor, Matrix4x4 frame, int layer = CityLayers.StaticScenery)
+    public MeshBuilder At(CitySurface surface, Vector3 anchor, Matrix4x4 frame, int layer = CityLayers.StaticScenery, DrawBand band = DrawBand.Always)
     {
-        var key = (surface, layer, (int)MathF.Floor(anchor.X / AreaSize), (int)MathF.Floor(anchor.Z / AreaSize));
+        var key = (surface, layer, band, (int)MathF.Floor(anchor.X / AreaSize), (int)MathF.Floor(anchor.Z / AreaSize));
         if (!builders.TryGetValue(key, out var builder)) builders[key] = builder = new MeshBuilder();
         builder.Transform = frame;
         return builder;
     }
 
-    public MeshBuilder At(CitySurface surface, Vector3 anchor, int layer = CityLayers.StaticScenery) => At(surface, anchor, Matrix4x4.Identity, layer);
+    public MeshBuilder At(CitySurface surface, Vector3 anchor, int layer = CityLayers.StaticScenery, DrawBand band = DrawBand.Always) =>
+        At(surface, anchor, Matrix4x4.Identity, layer, band);
 
     /// <summary>Makes a static renderer under <paramref name="parent"/> for every mesh collected.</summary>
     public void Emit(Transform parent)
     {
-        foreach (var ((surface, layer, x, z), builder) in builders.OrderBy(b => b.Key))
+        foreach (var ((surface, layer, band, x, z), builder) in builders.OrderBy(b => b.Key))
         {
             if (builder.IsEmpty) continue;
-            var name = $"{surface} {x},{z}";
+            var name = band == DrawBand.Always ? $"{surface} {x},{z}" : $"{surface} {band} {x},{z}";
             var mesh = builder.ToMesh(name);
             var obj = new GameObject(name, parent) { Layer = layer };
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = materials[surface];
             renderer.Static = true;
+            if (band == DrawBand.Near) renderer.MaxDrawDistance = DetailDistance;
+            if (band == DrawBand.Far) renderer.MinDrawDistance = DetailDistance;
             Vertices += mesh.VertexCount;
             Triangles += mesh.TriangleCount;
         }

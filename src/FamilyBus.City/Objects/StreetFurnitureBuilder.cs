@@ -56,18 +56,24 @@ internal static class StreetFurnitureBuilder
     {
         var trunk = height * 0.45f;
         geometry.At(CitySurface.Solid, at).Prism(at, 0.22f, 0.14f, trunk, 5, Bark, top: false, bottom: false);
-        var leaves = geometry.At(CitySurface.Leaves, at);
+        var leaves = geometry.At(CitySurface.Leaves, at, band: DrawBand.Near);
         var colour = Foliage[random.Next(Foliage.Length)];
         var fir = random.NextDouble() < 0.4;
         float[] widths = fir ? [1f, 0.76f, 0.52f] : [0.8f, 1f, 0.7f];
         var taper = fir ? 0.5f : 0.85f;
         var layer = height * (fir ? 0.26f : 0.22f);
+        var crownBottom = height * (fir ? 0.34f : 0.4f);
         for (var i = 0; i < 3; i++)
         {
-            var bottom = height * (fir ? 0.34f : 0.4f) + i * layer * 0.8f;
+            var bottom = crownBottom + i * layer * 0.8f;
             var radius = crown * widths[i];
             leaves.Prism(at + new Vector3(0f, bottom, 0f), radius, radius * taper, layer, 6, colour.Shade(0.85f + 0.12f * i), top: i == 2 || !fir);
         }
+        // Far off, the crown's outline is all that shows: one tapered block from its lowest layer to its top.
+        var crownHeight = layer * 2.6f;
+        var (foot, tip) = fir ? (crown * 0.9f, crown * 0.25f) : (crown * 0.9f, crown * 0.6f);
+        geometry.At(CitySurface.Leaves, at, band: DrawBand.Far)
+            .Prism(at + new Vector3(0f, crownBottom, 0f), foot, tip, crownHeight, 5, colour.Shade(0.95f), bottom: false);
     }
 
     /// <summary>A pole with an arm reaching over the road and a lamp head that glows as the look asks.</summary>
@@ -75,7 +81,8 @@ internal static class StreetFurnitureBuilder
     {
         var at = lamp.Position with { Y = ground.HeightAt(lamp.Position) };
         var frame = CityGeometry.Frame(at, lamp.Yaw);
-        var solid = geometry.At(CitySurface.Solid, at, frame);
+        // The head's glow carries far at dusk; the pole under it is a pixel wide once past the detail distance.
+        var solid = geometry.At(CitySurface.Solid, at, frame, band: DrawBand.Near);
         solid.Block(Vector3.Zero, new(0.3f, 0.5f, 0.3f), PoleGrey);
         solid.Prism(Vector3.Zero, 0.09f, 0.065f, PoleHeight, 6, PoleGrey, top: false, bottom: false);
         solid.Box(new(-0.05f, PoleHeight - 0.2f, 0f), new(0.05f, PoleHeight - 0.1f, 1.5f), PoleGrey);

@@ -3,7 +3,11 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace FamilyBus.Engine.Raylib.Rendering;
 
-/// <summary>Copies vertex arrays into a raylib mesh on the graphics card.</summary>
+/// <summary>
+/// Copies vertex arrays into a raylib mesh on the graphics card. raylib keeps its own copy of every array in main
+/// memory after the upload; nothing here reads them again, so they are freed at once instead of doubling the memory
+/// every mesh and merged batch takes.
+/// </summary>
 internal static class MeshUpload
 {
     /// <summary>raylib draws indexed meshes with 16-bit indices; bigger meshes are sent unindexed.</summary>
@@ -28,6 +32,7 @@ internal static class MeshUpload
         var target = mesh.IndicesAs<ushort>();
         for (var i = 0; i < indices.Length; i++) target[i] = (ushort)indices[i];
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        ReleaseMainMemoryCopy(ref mesh);
         return mesh;
     }
 
@@ -65,7 +70,24 @@ internal static class MeshUpload
             c.CopyTo(mesh.ColorsAs<uint>());
         }
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        ReleaseMainMemoryCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Drawing reads the GPU buffers alone, but raylib tells an indexed mesh by its index array being there, so that
+    /// small array stays; UnloadMesh later frees the nulled ones as nothing.
+    /// </summary>
+    private static unsafe void ReleaseMainMemoryCopy(ref RlMesh mesh)
+    {
+        Raylib_cs.Raylib.MemFree(mesh.Vertices);
+        Raylib_cs.Raylib.MemFree(mesh.Normals);
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords);
+        Raylib_cs.Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static void CopyOrFill<T>(ReadOnlySpan<T> source, Span<T> target, T fill)

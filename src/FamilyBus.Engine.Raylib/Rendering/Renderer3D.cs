@@ -29,6 +29,8 @@ public sealed class Renderer3D : IDisposable
     private readonly SceneShader shader;
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
+    private readonly CameraReach reach = new();
+    private readonly BatchPass batchPass;
     private readonly List<EngineCamera> order = [];
     private readonly RlTexture whiteTexture;
     private RlMaterial material;
@@ -41,6 +43,7 @@ public sealed class Renderer3D : IDisposable
     public Renderer3D()
     {
         shader = new SceneShader();
+        batchPass = new BatchPass(shader.Shader);
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         // raylib's own 1×1 white texture stands in for a missing texture, so untextured surfaces show their colour.
@@ -150,9 +153,9 @@ public sealed class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetScene(camera, world, environment);
-        var planes = GeometryUtility.CalculateFrustumPlanes(view * projection);
-        DrawBatches(camera.CullingMask, planes);
-        DrawObjects(camera.CullingMask, planes, world);
+        reach.Set(view * projection, camera.Transform.Position, camera.Orthographic);
+        DrawBatches(camera.CullingMask, view * projection);
+        DrawObjects(camera.CullingMask, world);
 
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -185,31 +188,34 @@ public sealed class Renderer3D : IDisposable
         shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
-    private void DrawBatches(int mask, Plane[] planes)
+    private void DrawBatches(int mask, Matrix4x4 viewProjection)
     {
+        batchPass.Begin(viewProjection);
         foreach (var batch in batches.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
-            if (!GeometryUtility.TestPlanesAABB(planes, batch.Bounds))
+            if (!reach.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance) || !reach.Sees(batch.Bounds))
             {
                 culled++;
                 continue;
             }
             shader.SetSurface(batch.Offset, batch.Scale, batch.Emission);
-            Draw(batch.Mesh, batch.Texture, RlColor.White, Matrix4x4.Identity);
+            batchPass.Draw(batch.Mesh, batch.Texture is null ? whiteTexture : RaylibTextures.Get(batch.Texture));
             batchDraws++;
             triangles += batch.Mesh.TriangleCount;
         }
+        batchPass.End();
     }
 
-    private void DrawObjects(int mask, Plane[] planes, RenderWorld world)
+    private void DrawObjects(int mask, RenderWorld world)
     {
         foreach (var renderer in world.Renderers)
         {
             if (renderer.Static || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
             if ((mask & (1 << renderer.GameObject.Layer)) == 0) continue;
             var matrix = renderer.Transform.LocalToWorldMatrix;
-            if (!GeometryUtility.TestPlanesAABB(planes, mesh.Bounds.TransformedBy(matrix)))
+            var bounds = mesh.Bounds.TransformedBy(matrix);
+            if (!reach.InBand(bounds, renderer.MinDrawDistance, renderer.MaxDrawDistance) || !reach.Sees(bounds))
             {
                 culled++;
                 continue;

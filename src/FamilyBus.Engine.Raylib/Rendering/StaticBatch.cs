@@ -4,7 +4,7 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace FamilyBus.Engine.Raylib.Rendering;
 
-/// <summary>Static geometry of one look (layer, texture, tiling, glow) in one area, merged into one world-space mesh.</summary>
+/// <summary>Static geometry of one look (layer, texture, tiling, glow, draw distances) in one area, merged into one world-space mesh.</summary>
 internal sealed class StaticBatch
 {
     public required RlMesh Mesh { get; init; }
@@ -14,5 +14,11 @@ internal sealed class StaticBatch
     public required Vector2 Offset { get; init; }
     public required Vector2 Scale { get; init; }
     public required Vector3 Emission { get; init; }
+    public required float MinDrawDistance { get; init; }
+    public required float MaxDrawDistance { get; init; }
+
+    /// <summary>The square cell the batch was grouped by, reaching far up and down.</summary>
+    public required Bounds Area { get; init; }
+
     public required int Renderers { get; init; }
 }

@@ -5,19 +5,32 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Merges every static renderer into a few big meshes, grouped by what must stay a separate draw (layer, texture,
-/// tiling, glow) and by area so the camera can still skip what it cannot see. Colours are baked into the vertices,
+/// tiling, glow, draw distances) and by area so the camera can still skip what it cannot see. Colours are baked into the vertices,
 /// so a city of differently painted buildings sharing a texture is one draw per area. The merge is redone when the
 /// set of static renderers, one of their meshes or one of their materials changes; their objects must not move.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
+    /// <summary>A cell reaches this far up and down, so distances to it are measured across the ground.</summary>
+    private const float CellHeight = 1e6f;
+
     private readonly List<StaticBatch> batches = [];
     private readonly List<Source> sources = [];
     private int builtVersion = -1;
     private RenderWorld? builtFor;
+    private float cellSize = 100f;
 
     /// <summary>Side of the square areas static geometry is grouped into, in world units.</summary>
-    public float CellSize { get; set; } = 200f;
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "a batch cell must be wider than nothing");
+            cellSize = value;
+            builtFor = null;
+        }
+    }
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
@@ -64,6 +77,8 @@ internal sealed class StaticBatches : IDisposable
                 material?.MainTextureOffset ?? Vector2.Zero,
                 material?.MainTextureScale ?? Vector2.One,
                 material?.EmissionColor ?? Color.Black,
+                renderer.MinDrawDistance,
+                renderer.MaxDrawDistance,
                 (int)MathF.Floor(centre.X / CellSize),
                 (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
@@ -74,7 +89,11 @@ internal sealed class StaticBatches : IDisposable
 
     private void Merge(GroupKey key, List<(MeshRenderer Renderer, Matrix4x4 World)> members)
     {
-        var builder = new MergeBuilder();
+        // The band of draw distances is measured to the whole cell, so a near batch and its far stand-in switch together.
+        var area = Bounds.FromMinMax(
+            new Vector3(key.CellX * CellSize, -CellHeight, key.CellZ * CellSize),
+            new Vector3((key.CellX + 1) * CellSize, CellHeight, (key.CellZ + 1) * CellSize));
+        var builder = new MergeBuilder(area);
         var count = 0;
         foreach (var (renderer, world) in members)
         {
@@ -82,7 +101,7 @@ internal sealed class StaticBatches : IDisposable
             if (builder.VertexCount + mesh.VertexCount > MeshUpload.MaxIndexedVertices && builder.VertexCount > 0)
             {
                 batches.Add(builder.Finish(key, count));
-                builder = new MergeBuilder();
+                builder = new MergeBuilder(area);
                 count = 0;
             }
             builder.Append(mesh, world, renderer.SharedMaterial?.Color ?? Color.White);
@@ -91,12 +110,12 @@ internal sealed class StaticBatches : IDisposable
         if (builder.VertexCount > 0) batches.Add(builder.Finish(key, count));
     }
 
-    private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, int CellX, int CellZ);
+    private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, int CellX, int CellZ);
 
     private readonly record struct Source(Mesh Mesh, int MeshVersion, Material? Material, int? MaterialVersion);
 
     /// <summary>Collects transformed copies of meshes until one batch is full.</summary>
-    private sealed class MergeBuilder
+    private sealed class MergeBuilder(Bounds area)
     {
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
@@ -149,6 +168,9 @@ internal sealed class StaticBatches : IDisposable
             Offset = key.Offset,
             Scale = key.Scale,
             Emission = new Vector3(key.Emission.R, key.Emission.G, key.Emission.B),
+            MinDrawDistance = key.MinDrawDistance,
+            MaxDrawDistance = key.MaxDrawDistance,
+            Area = area,
             Renderers = renderers,
         };
 

@@ -4,15 +4,23 @@ using Rl = Raylib_cs.Raylib;
 
 namespace FamilyBus.Engine.Raylib.UI;
 
-/// <summary>Sprites uploaded to the GPU once, on first draw, with mipmaps so icons shrink smoothly.</summary>
+/// <summary>
+/// Sprites uploaded to the GPU once, on first draw. Most are drawn near their own size, so they go up plain, which
+/// keeps the first menu frame quick; a sprite first drawn at under half its size gets mipmaps then, so it still
+/// shrinks smoothly.
+/// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> textures = [];
 
-    public Texture2D Get(Sprite sprite)
+    public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight)
     {
-        if (textures.TryGetValue(sprite, out var texture)) return texture;
-        texture = Upload(sprite);
+        if (!textures.TryGetValue(sprite, out var texture)) texture = Upload(sprite);
+        if (texture.Mipmaps == 1 && (drawnWidth * 2f < sprite.Width || drawnHeight * 2f < sprite.Height))
+        {
+            Rl.GenTextureMipmaps(ref texture);
+            Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
         textures[sprite] = texture;
         return texture;
     }
@@ -32,8 +40,7 @@ internal sealed class SpriteTextures : IDisposable
             };
             texture = Rl.LoadTextureFromImage(image);
         }
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 

@@ -56,7 +56,7 @@ public sealed class UiPainter : IDisposable
         var tint = ToRaylib(image.DisplayColor, item.GroupAlpha);
         if (tint.A == 0 || item.ScreenRect.IsEmpty) return;
         var rect = image.PreserveAspect && image.Sprite is { } s ? Fit(item.ScreenRect, s.Width / (float)s.Height) : item.ScreenRect;
-        var texture = image.Sprite is { } sprite ? textures.Get(sprite) : (Texture2D?)null;
+        var texture = image.Sprite is { } sprite ? textures.Get(sprite, rect.Width, rect.Height) : (Texture2D?)null;
         switch (image.FillMethod)
         {
             case FillMethod.Radial360:

@@ -107,6 +107,12 @@ public sealed class Mesh
     /// <summary>A capsule of radius 0.5 and height 2 along the Y axis, centred on the origin.</summary>
     public static Mesh Capsule() => PrimitiveMeshes.Capsule();
 
+    /// <summary>
+    /// The capsule with <paramref name="segments"/> sides around and <paramref name="stacks"/> bands over its two
+    /// ends: a built mesh, for thin parts (limbs) that the built-in capsule's many triangles would be wasted on.
+    /// </summary>
+    public static Mesh Capsule(int segments, int stacks) => PrimitiveMeshes.Capsule(segments, stacks);
+
     /// <summary>A flat square of side 1 on the XZ plane facing +Y.</summary>
     public static Mesh Plane() => PrimitiveMeshes.Plane();
 
@@ -122,13 +128,19 @@ public sealed class Mesh
 
     internal static Mesh FromPrimitive(PrimitiveKind kind, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
-        var mesh = new Mesh { Name = kind.ToString() };
+        var mesh = FromArrays(kind.ToString(), vertices, normals, uvs, indices);
+        mesh.Primitive = kind;
+        return mesh;
+    }
+
+    internal static Mesh FromArrays(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        var mesh = new Mesh { Name = name };
         mesh.vertices = vertices;
         mesh.normals = normals;
         mesh.uvs = uvs;
         mesh.indices = indices;
         mesh.RecalculateBounds();
-        mesh.Primitive = kind;
         return mesh;
     }
 

@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Behaviour
     private Material? sharedMaterial;
     private bool ownsMaterial;
     private bool isStatic;
+    private float minDrawDistance;
+    private float maxDrawDistance = float.PositiveInfinity;
     internal int WorldIndex = -1;
 
     public Mesh? Mesh
@@ -63,6 +65,33 @@ public sealed class MeshRenderer : Behaviour
             if (isStatic == value) return;
             isStatic = value;
             if (IsActiveAndEnabled) RenderWorld.Of(Runtime.Current).StaticChanged();
+        }
+    }
+
+    /// <summary>
+    /// How near a camera may come before this renderer stops being drawn: the coarse stand-in for detail drawn nearer by
+    /// another renderer whose <see cref="MaxDrawDistance"/> is this distance.
+    /// </summary>
+    public float MinDrawDistance
+    {
+        get => minDrawDistance;
+        set
+        {
+            if (minDrawDistance == value) return;
+            minDrawDistance = value;
+            StaticSetChanged();
+        }
+    }
+
+    /// <summary>How far off a camera may be and still draw this renderer: detail a player could not make out further off.</summary>
+    public float MaxDrawDistance
+    {
+        get => maxDrawDistance;
+        set
+        {
+            if (maxDrawDistance == value) return;
+            maxDrawDistance = value;
+            StaticSetChanged();
         }
     }
 

@@ -49,25 +49,34 @@ internal static class PrimitiveMeshes
         return b.Build(PrimitiveKind.Sphere);
     }
 
-    public static Mesh Capsule()
+    public static Mesh Capsule() => CapsuleBuilder(Segments, Stacks).Build(PrimitiveKind.Capsule);
+
+    public static Mesh Capsule(int segments, int stacks)
+    {
+        if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a capsule needs at least 3 sides");
+        if (stacks < 2 || stacks % 2 != 0) throw new ArgumentOutOfRangeException(nameof(stacks), stacks, "a capsule's bands over its ends are an even number, 2 or more");
+        return CapsuleBuilder(segments, stacks).Build($"Capsule {segments}x{stacks}");
+    }
+
+    private static Builder CapsuleBuilder(int segments, int stacks)
     {
         var rings = new List<(float, float, Vector2, float)>();
-        var half = Stacks / 2;
+        var half = stacks / 2;
         // The lower half-sphere climbs to its equator; the upper one starts from the same angle one unit higher,
         // and the band between the two equators is the straight middle.
-        for (var k = 0; k <= Stacks + 1; k++)
+        for (var k = 0; k <= stacks + 1; k++)
         {
             var lower = k <= half;
-            var phi = MathF.PI * ((lower ? k : k - 1) - half) / Stacks;
+            var phi = MathF.PI * ((lower ? k : k - 1) - half) / stacks;
             var y = (lower ? -0.5f : 0.5f) + 0.5f * MathF.Sin(phi);
             rings.Add((0.5f * MathF.Cos(phi), y, new Vector2(MathF.Cos(phi), MathF.Sin(phi)), (y + 1f) / 2f));
         }
-        var b = new Builder();
+        var b = new Builder(segments);
         b.Revolve(rings);
-        return b.Build(PrimitiveKind.Capsule);
+        return b;
     }
 
-    private sealed class Builder
+    private sealed class Builder(int segments = Segments)
     {
         private readonly List<Vector3> vertices = [];
         private readonly List<Vector3> normals = [];
@@ -94,17 +103,17 @@ internal static class PrimitiveMeshes
             var first = vertices.Count;
             foreach (var (radius, y, n, v) in rings)
             {
-                for (var j = 0; j <= Segments; j++)
+                for (var j = 0; j <= segments; j++)
                 {
-                    var theta = 2f * MathF.PI * j / Segments;
+                    var theta = 2f * MathF.PI * j / segments;
                     var (sin, cos) = MathF.SinCos(theta);
-                    Add(new Vector3(radius * sin, y, radius * cos), new Vector3(n.X * sin, n.Y, n.X * cos), new Vector2(j / (float)Segments, v));
+                    Add(new Vector3(radius * sin, y, radius * cos), new Vector3(n.X * sin, n.Y, n.X * cos), new Vector2(j / (float)segments, v));
                 }
             }
-            const int stride = Segments + 1;
+            var stride = segments + 1;
             for (var i = 0; i + 1 < rings.Count; i++)
             {
-                for (var j = 0; j < Segments; j++)
+                for (var j = 0; j < segments; j++)
                 {
                     var p0 = first + i * stride + j;
                     var p1 = p0 + stride;
@@ -134,6 +143,8 @@ internal static class PrimitiveMeshes
         }
 
         public Mesh Build(PrimitiveKind kind) => Mesh.FromPrimitive(kind, [.. vertices], [.. normals], [.. uvs], [.. indices]);
+
+        public Mesh Build(string name) => Mesh.FromArrays(name, [.. vertices], [.. normals], [.. uvs], [.. indices]);
 
         private void Add(Vector3 position, Vector3 normal, Vector2 uv)
         {

@@ -53,7 +53,7 @@ public static class ClipLibrary
     ];
 
     private static readonly FrozenDictionary<string, Lazy<AudioClip>> Clips =
-        Recipes.ToFrozenDictionary(r => r.Name, r => new Lazy<AudioClip>(() => Make(r)));
+        Recipes.ToFrozenDictionary(r => r.Name, r => new Lazy<AudioClip>(() => MakeOrLoad(r)));
 
     public static IReadOnlyList<string> Names { get; } = [.. Recipes.Select(r => r.Name)];
 
@@ -61,6 +61,18 @@ public static class ClipLibrary
     public static IReadOnlyList<string> LoopNames { get; } = [.. Recipes.Where(r => r.Loops).Select(r => r.Name)];
 
     public static IReadOnlyList<string> MusicNames { get; } = [MenuMusic, IngameMusic, BusMusic, CarMusic, OnFootMusic];
+
+    private static ClipCache? cache;
+
+    /// <summary>
+    /// Keeps the music, which takes the most making, in <paramref name="folder"/> from now on: a clip saved there by
+    /// this build of the game is read instead of made. Call before the first clip is asked for.
+    /// </summary>
+    public static void KeepMusicIn(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        cache = new ClipCache(folder);
+    }
 
     /// <summary>The clip of that name, made now if nothing made it yet (waiting for it if another thread is making it).</summary>
     public static AudioClip Get(string name)
@@ -104,6 +116,15 @@ public static class ClipLibrary
 
     private static KeyNotFoundException Unknown(string name) =>
         new($"there is no clip \"{name}\"; the clips are: {string.Join(", ", Names)}");
+
+    private static AudioClip MakeOrLoad((string Name, Func<float[]> Make, int Rate, bool Loops) recipe)
+    {
+        var kept = MusicNames.Contains(recipe.Name) ? cache : null;
+        if (kept?.Load(recipe.Name) is { } saved) return saved;
+        var made = Make(recipe);
+        kept?.Save(made);
+        return made;
+    }
 
     private static AudioClip Make((string Name, Func<float[]> Make, int Rate, bool Loops) recipe)
     {

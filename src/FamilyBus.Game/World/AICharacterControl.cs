@@ -26,6 +26,10 @@ public sealed class AICharacterControl : Behaviour
     public Vector3 maxBoundsPoint;
     public float boundsSize = float.NegativeInfinity;
 
+    protected override void OnEnable() => LiveSet<AICharacterControl>.Of(Runtime.Current).Add(this);
+
+    protected override void OnDisable() => LiveSet<AICharacterControl>.Of(Runtime.Current).Remove(this);
+
     protected override void Start()
     {
         agent = GetComponentInChildren<NavMeshAgent>();

@@ -83,7 +83,7 @@ public static class CharacterFactory
             var obj = new GameObject(name, part.Transform);
             obj.Transform.LocalPosition = center;
             // The capsule mesh is two units tall, the box one unit.
-            obj.Transform.LocalScale = mesh.Primitive == PrimitiveKind.Capsule ? size with { Y = size.Y * 0.5f } : size;
+            obj.Transform.LocalScale = mesh == meshes.Capsule ? size with { Y = size.Y * 0.5f } : size;
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = MaterialFor(color);
@@ -103,7 +103,11 @@ public static class CharacterFactory
     {
         public Mesh Box { get; } = Mesh.Box();
 
-        public Mesh Capsule { get; } = Mesh.Capsule();
+        /// <summary>
+        /// Limbs are a hand wide: twelve sides, smoothly lit, look as round as the built-in capsule's twenty-four, at a
+        /// quarter of the triangles, which add up over a street of people.
+        /// </summary>
+        public Mesh Capsule { get; } = Mesh.Capsule(segments: 12, stacks: 6);
 
         public static Meshes Of(Runtime runtime) => runtime.Service(_ => new Meshes());
     }

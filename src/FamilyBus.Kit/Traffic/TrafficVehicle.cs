@@ -113,6 +113,10 @@ public sealed class TrafficVehicle : Behaviour
     }
 
     // A vehicle retired inside a junction must not keep the others waiting.
+    protected override void OnEnable() => LiveSet<TrafficVehicle>.Of(Runtime.Current).Add(this);
+
+    protected override void OnDisable() => LiveSet<TrafficVehicle>.Of(Runtime.Current).Remove(this);
+
     protected override void OnDestroy() => Driver.Reset();
 
     protected override void FixedUpdate()

@@ -43,6 +43,35 @@ public sealed class MeshTests
         }
     }
 
+    /// <summary>
+    /// A coarser capsule keeps the built-in one's size and outward faces, and is a mesh of its own: a renderer must not
+    /// take it for the shared built-in shape.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 6)]
+    [InlineData(4, 2)]
+    public void ACoarserCapsuleIsTheSameShapeInFewerTriangles(int segments, int stacks)
+    {
+        var coarse = Mesh.Capsule(segments, stacks);
+
+        Assert.Null(coarse.Primitive);
+        AssertNear(Mesh.Capsule().Bounds.Size, coarse.Bounds.Size);
+        Assert.True(coarse.TriangleCount < Mesh.Capsule().TriangleCount);
+        var v = coarse.Vertices;
+        for (var t = 0; t < coarse.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (v[coarse.Indices[t]], v[coarse.Indices[t + 1]], v[coarse.Indices[t + 2]]);
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) >= -1e-6f, $"triangle {t / 3} faces inward");
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 6)]
+    [InlineData(12, 5)]
+    [InlineData(12, 0)]
+    public void ACapsuleTooCoarseToBeOneIsRefused(int segments, int stacks) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Capsule(segments, stacks));
+
     [Fact]
     public void ThePlaneFacesUp()
     {
