@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using FamilyBus.Engine;
+using FamilyBus.Engine.UI;
 using FamilyBus.Game.Scenes.GamePlay;
 
 namespace FamilyBus.Automation.Autopilot.Guided;
@@ -118,7 +119,11 @@ public sealed partial class GuidedPlayer
     }
 
     private AutopilotResult Result(AutopilotOutcome outcome, string cause, float seconds) =>
-        new(outcome, cause, seconds, Math.Max(stepsSeen - 1, 0), lastLabel);
+        new(outcome, cause, seconds, Math.Max(stepsSeen - 1, 0), lastLabel, FuelShown());
+
+    /// <summary>The fuel gauge as the HUD draws it, the way a person reads what is left.</summary>
+    private float FuelShown() =>
+        game.Find($"{HudSight.HudPath}/Fuel/Track/FuelBar")?.GetComponent<Image>() is { } bar ? Math.Clamp(bar.FillAmount, 0f, 1f) : 0f;
 
     /// <summary>The label shown after <paramref name="title"/>: a result dialog's cause line.</summary>
     private static string After(IReadOnlyList<string> texts, string title)
