@@ -1,3 +1,4 @@
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine;
 
 namespace FamilyBus.Automation;
@@ -28,4 +29,7 @@ public sealed record GameHostOptions
     /// must always save, so by default that stops the start.
     /// </summary>
     public bool MaySaveNothing { get; init; }
+
+    /// <summary>How the offline ad networks fill their ads; the shipped settings when left empty.</summary>
+    public AdFill? AdFill { get; init; }
 }

@@ -21,4 +21,5 @@ public static class PrefKeys
     public const string Equiped = "_Equiped";
     public const string RemoveAds = "remove_ads";
     public const string UnlockedAll = "unlockedAll";
+    public const string AdsSetting = "ads";
 }

@@ -19,4 +19,5 @@ public sealed record ProgramOptions
     public string? Stats { get; init; }
     public string? Script { get; init; }
     public bool Autoplay { get; init; }
+    public FamilyBus.AdNetworks.AdFill? AdFill { get; init; }
 }
