@@ -70,7 +70,7 @@ public static class AdsOnMissionStatus
     public static void ShowRadomAdFromAll()
     {
         if (!AdsAllowed.Interstitials()) return;
-        if (FamilyBus.Engine.Random.Range(0, 100) <= 39) ShowFacebookAds();
+        if (FamilyBus.Engine.Random.Range(UltimatePluginManager.RandomStream, 0, 100) <= 39) ShowFacebookAds();
         else ShowVexaAd();
     }
 

@@ -15,6 +15,9 @@ public sealed class UltimatePluginManager : Behaviour
     public const string RewardTitle = "REWARDED VIDEO COMPLETE";
     public const string RewardMessage = "CONGRATULATIONS YOU HAVE BEEN REWARDED WITH 200 CASH";
 
+    /// <summary>The random stream of the ad choices: seeded with the run, apart from the one traffic and the levels draw from.</summary>
+    public const string RandomStream = "ads";
+
     public static UltimatePluginManager? _Instance;
     public static bool isCreated;
 
@@ -52,7 +55,7 @@ public sealed class UltimatePluginManager : Behaviour
     /// <summary>Shows a rewarded video when either network has one ready and says whether it did.</summary>
     public bool isAnyRewardedVideoAvailable(string reward)
     {
-        var audienceFirst = FamilyBus.Engine.Random.Range(0, 4) == 0;
+        var audienceFirst = FamilyBus.Engine.Random.Range(RandomStream, 0, 4) == 0;
         return audienceFirst
             ? TryAudienceVideo(reward) || TryVexaVideo(reward)
             : TryVexaVideo(reward) || TryAudienceVideo(reward);
