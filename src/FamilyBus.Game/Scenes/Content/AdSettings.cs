@@ -37,6 +37,7 @@ public sealed record AdSettings
         if (!root.Children.TryGetValue(new YamlScalarNode(Section), out var node) || node is not YamlMappingNode ads)
             throw new ContentException(FileName, 0, 0, $"'{Section}:' is missing: it needs the lines {string.Join(", ", Reader.Names)}");
         var read = new Reader(ads);
+        read.NoOthers();
         return new AdSettings
         {
             LoadSeconds = read.Number("loadSeconds", 0f, 600f),
@@ -52,13 +53,7 @@ public sealed record AdSettings
             RewardedVideoId = read.Word("rewardedVideoId"),
             VexaGameId = read.Word("vexaGameId"),
             Promotions = read.Promotions("promotions"),
-        }.Checked(read);
-    }
-
-    private AdSettings Checked(Reader read)
-    {
-        read.NoOthers();
-        return this;
+        };
     }
 
     private sealed class Reader(YamlMappingNode section)
