@@ -26,6 +26,6 @@ public sealed class AudienceBanner : AudienceAd
     private BannerStrip Strip()
     {
         ThrowIfNotLoaded();
-        return strip ??= BannerStrip.Create(AudienceNetwork.Name, Network.Host.NextPromotion(), height, Network.TestMode);
+        return strip ??= BannerStrip.Create(AudienceNetwork.Name, Network.Host.NextPromotion(), height, Network.Host.TestMode);
     }
 }

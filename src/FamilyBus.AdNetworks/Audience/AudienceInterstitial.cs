@@ -24,7 +24,7 @@ public sealed class AudienceInterstitial : AudienceAd
         host.Post(() =>
         {
             var promotion = host.NextPromotion();
-            screen = InterstitialScreen.Show(AudienceNetwork.Name, promotion, host.Options.CloseAfterSeconds, Network.TestMode, () => Deliver(InterstitialAdDidClose));
+            screen = InterstitialScreen.Show(AudienceNetwork.Name, promotion, host.Options.CloseAfterSeconds, host.TestMode, () => Deliver(InterstitialAdDidClose));
             host.Screen = screen.GameObject;
             AdViewWillLogImpression?.Invoke();
         }, 0f, () => !IsDisposed);

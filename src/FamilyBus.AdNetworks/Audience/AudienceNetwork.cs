@@ -18,6 +18,7 @@ public sealed class AudienceNetwork(AdNetworkOptions options)
     /// <summary>Whether one of this network's full-window ads is on screen.</summary>
     public bool IsShowingAd => host is { IsDestroyed: false, IsShowingAd: true };
 
+    /// <summary>Marks every ad as a test ad; set before <see cref="Initialize"/>.</summary>
     public bool TestMode { get; set; }
 
     internal AdNetworkHost Host => host is { IsDestroyed: false } live ? live : throw new InvalidOperationException("the audience network is not initialised");
@@ -26,6 +27,7 @@ public sealed class AudienceNetwork(AdNetworkOptions options)
     {
         if (IsInitialized) return;
         host = AdNetworkHost.Create("AudienceNetwork", options);
+        host.TestMode = TestMode;
     }
 
     public AudienceBanner CreateBanner(string placementId, float height) => new(this, placementId, height);

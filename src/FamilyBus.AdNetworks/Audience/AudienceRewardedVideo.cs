@@ -31,7 +31,7 @@ public sealed class AudienceRewardedVideo : AudienceAd
         IsLoaded = false;
         host.Post(() =>
         {
-            screen = RewardedVideoScreen.Show(AudienceNetwork.Name, host.Options.VideoSeconds, Network.TestMode, Watched, _ => Deliver(RewardedVideoAdDidClose));
+            screen = RewardedVideoScreen.Show(AudienceNetwork.Name, host.Options.VideoSeconds, host.TestMode, Watched, _ => Deliver(RewardedVideoAdDidClose));
             host.Screen = screen.GameObject;
             AdViewWillLogImpression?.Invoke();
         }, 0f, () => !IsDisposed);

@@ -22,13 +22,10 @@ public sealed class VexaAds(AdNetworkOptions options)
 
     public bool IsShowingAd => host is { IsDestroyed: false, IsShowingAd: true };
 
-    public string GameId { get; private set; } = "";
-
     public void Initialize(string gameId, bool testMode)
     {
         if (IsInitialized) throw new InvalidOperationException("the video network is initialised once per run");
         if (string.IsNullOrWhiteSpace(gameId)) throw new ArgumentException("the video network needs the game's identifier", nameof(gameId));
-        GameId = gameId;
         host = AdNetworkHost.Create("VexaAds", options);
         host.TestMode = testMode;
         Fetch(DefaultPlacement);

@@ -85,6 +85,39 @@ public sealed class AdOffersInTheMenusTests : IDisposable
     }
 
     [Fact]
+    public void TheSecondLevelLoadFromTheMenusBringsAnAdOverTheObjectiveDialog()
+    {
+        // Level 3 starts on foot with a long clock, and its pause button works from the first second.
+        PlayerPrefs.SetInt(PrefKeys.UnlockedMissions, 2);
+        StartLevelThreeFromTheMenus();
+        Assert.False(AdIsUp, "the first load brings none");
+
+        game.Click("OK");
+        game.RunFor(1f);
+        game.Press(Key.Escape);
+        game.RunUntil(() => AdIsUp, 1f, "the pause-menu ad");
+        AdCloser.CloseAnyAd(game);
+        game.Click("HOME");
+        game.WaitFor("FAMILY BUS");
+        // The pause-menu ad keeps the next one back for 10 s of game time; the load asks for that same ad.
+        game.RunFor(11f);
+
+        StartLevelThreeFromTheMenus();
+        Assert.True(AdIsUp, "the second load asks for an ad");
+        Assert.False(game.CanClick("OK"), "the ad lies over the objective dialog");
+        AdCloser.CloseAnyAd(game);
+        game.Click("OK");
+    }
+
+    private void StartLevelThreeFromTheMenus()
+    {
+        game.Click("PLAY");
+        game.WaitFor("CHOOSE A LEVEL");
+        game.Click("3");
+        game.RunUntil(() => game.Shows("Level 3") && FamilyBus.Game.Gameplay.GamePlayHandler._instance is not null && (game.CanClick("OK") || AdIsUp), 20f, "level 3 to load");
+    }
+
+    [Fact]
     public void TheAdsSwitchIsRememberedAcrossRuns()
     {
         game.Click("SETTINGS");
