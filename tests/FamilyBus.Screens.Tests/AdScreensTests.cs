@@ -28,9 +28,9 @@ public sealed class AdScreensTests(Screen screen)
         game.RunUntil(() => game.CanClick("CLOSE AD"), 5f, "the interstitial's close button");
 
         var shot = screen.Take("ad-interstitial");
-        Assert.True(Near(shot.Around(124, 41, 3), AdYellow, 20f), "the ADVERTISEMENT tag: " + shot.Describe(124, 41));
-        var (r, g, b) = shot.Around(1150, 52, 3);
-        Assert.True(r > g + 60f && r > b + 60f, "the red CLOSE AD button: " + shot.Describe(1150, 52));
+        Assert.True(Near(shot.Around(38, 41, 2), AdYellow, 20f), "the ADVERTISEMENT tag: " + shot.Describe(38, 41));
+        var (r, g, b) = shot.Around(1236, 66, 2);
+        Assert.True(r > g + 60f && r > b + 60f, "the red CLOSE AD button: " + shot.Describe(1236, 66));
         var shade = shot.Around(60, 300, 3);
         Assert.True(shade.R + shade.G + shade.B < 90f, "the menu darkened under the ad: " + shot.Describe(60, 300));
     });
@@ -48,7 +48,7 @@ public sealed class AdScreensTests(Screen screen)
         var later = screen.Take("ad-rewarded-video");
 
         Assert.True(Near(later.Around(200, 150, 3), Sky, 20f), "the clip's sky: " + later.Describe(200, 150));
-        Assert.True(Near(later.Around(124, 41, 3), AdYellow, 20f), "the ADVERTISEMENT tag: " + later.Describe(124, 41));
+        Assert.True(Near(later.Around(38, 41, 2), AdYellow, 20f), "the ADVERTISEMENT tag: " + later.Describe(38, 41));
         Assert.False(Near(early.Around(700, 643, 1), AdYellow, 40f), "the bar is short after a second: " + early.Describe(700, 643));
         Assert.True(Near(later.Around(700, 643, 1), AdYellow, 40f), "the bar has grown four seconds in: " + later.Describe(700, 643));
     });
