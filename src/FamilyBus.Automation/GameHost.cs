@@ -1,3 +1,4 @@
+using FamilyBus.Automation.Ads;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Storage;
 using FamilyBus.Engine.UI;
@@ -117,7 +118,7 @@ public sealed class GameHost : IDisposable
             Seed = options.Seed,
             UrlOpener = Urls,
             ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
-        }, options.Scene, options.Level);
+        }, options.Scene, options.Level, options.AdClients ?? OfflineAdNetworks.For(options.AdFill, options.Seed));
         window?.Attach(runtime);
         runtime.InputBackend = input;
         return new HeadlessHost(runtime, options.FixedDeltaTime, window is null ? null : WindowFrame);

@@ -1,4 +1,6 @@
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine;
+using FamilyBus.Game.Ads.Clients;
 
 namespace FamilyBus.Automation;
 
@@ -28,4 +30,10 @@ public sealed record GameHostOptions
     /// must always save, so by default that stops the start.
     /// </summary>
     public bool MaySaveNothing { get; init; }
+
+    /// <summary>How the offline ad networks fill their ads; the shipped settings when left empty.</summary>
+    public AdFill? AdFill { get; init; }
+
+    /// <summary>Other ad-network clients in place of the offline networks, such as a test's scripted ones.</summary>
+    public Func<Runtime, AdClients>? AdClients { get; init; }
 }

@@ -1,4 +1,5 @@
 using FamilyBus.Engine;
+using FamilyBus.Game.Ads.Clients;
 using FamilyBus.Game.Scenes;
 using FamilyBus.Game.Shell;
 
@@ -13,14 +14,16 @@ public static class GameBoot
     /// <summary>
     /// Starts a run in <paramref name="scene"/> (the first of the build order when null). With <paramref name="level"/>
     /// the run goes on into that level as level selection would send it there, whether or not it is unlocked.
+    /// <paramref name="ads"/> makes the run's ad-network clients; without it the run has no ad network.
     /// </summary>
-    public static Runtime Start(RuntimeOptions options, string? scene = null, int? level = null)
+    public static Runtime Start(RuntimeOptions options, string? scene = null, int? level = null, Func<Runtime, AdClients>? ads = null)
     {
         if (level is < 0 or > LastLevel) throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 0 to {LastLevel}");
         GameStatics.Reset();
         var runtime = new Runtime(options);
         try
         {
+            if (ads is not null) runtime.Service(ads);
             GameScenes.RegisterAll();
             runtime.LoadFirstScene(scene);
             if (level is { } chosen) PlayLevel(runtime, chosen);

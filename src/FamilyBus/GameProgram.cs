@@ -6,6 +6,7 @@ using FamilyBus.Engine.Storage;
 using FamilyBus.Game;
 using FamilyBus.Game.Audio;
 using FamilyBus.Automation;
+using FamilyBus.Automation.Ads;
 using FamilyBus.Automation.Autopilot;
 using FamilyBus.Automation.Autopilot.Guided;
 using FamilyBus.Automation.Scripts;
@@ -76,7 +77,7 @@ public static class GameProgram
             LogSinks = sinks,
             Warnings = storeProblems,
             Notice = opened.Warning,
-        }, options.Scene, options.Level);
+        }, options.Scene, options.Level, OfflineAdNetworks.For(options.AdFill, options.Seed ?? Environment.TickCount));
         if (options.Headless) RunHeadless(runtime, options);
         else RunWindowed(runtime, options, opened.DataFolder);
         return SavedOrFailed(runtime, 0, options.Headless);
@@ -154,6 +155,7 @@ public static class GameProgram
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             LogSinks = sinks,
             MaySaveNothing = true,
+            AdFill = options.AdFill,
         }, presentation?.Driver);
 
     private static int PlayLevel(GameHost game, int level, bool guided)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
@@ -35,7 +36,8 @@ public sealed class GamePlayScreensTests(Screen screen)
         try
         {
             var driver = new WindowFrameDriver(window, runtime => shown = runtime);
-            using var game = GameHost.Start(new GameHostOptions { Level = level }, driver);
+            // The ad networks never fill: these are pictures of the game's own dialogs, not of an ad over them.
+            using var game = GameHost.Start(new GameHostOptions { Level = level, AdFill = AdFill.Never }, driver);
             game.RunUntil(() => game.VisibleTexts.Contains("OK"), 10f, "the objective dialog");
             steps(game);
         }

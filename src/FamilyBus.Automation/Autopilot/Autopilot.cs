@@ -49,6 +49,7 @@ public sealed class Autopilot
     /// </summary>
     public AutopilotResult Run(float? limitSeconds = null, Func<LevelManager, bool>? stopWhen = null)
     {
+        AdCloser.CloseAnyAd(game);
         game.RunUntil(() => game.CanClick("OK"), 30f, "the objective dialog's OK button");
         game.Click("OK");
         var start = (float)Time.GameTime;

@@ -45,6 +45,7 @@ public sealed class CareerRun(GameHost game)
             var entry = Play(level, current);
             played.Add(entry);
             if (!entry.Completed || level >= throughLevel) return played;
+            AdCloser.CloseAnyAd(game, justAskedFor: true);
             game.Click(NextLabel);
             level++;
         }

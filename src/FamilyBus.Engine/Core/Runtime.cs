@@ -46,7 +46,8 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneRegistry(this);
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         InputBackend = options.Input ?? new HeadlessInput();
-        Rng = new System.Random(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        Rng = new System.Random(Seed);
         Services = new ApplicationServices(Log, options.UrlOpener ?? new DesktopUrlOpener(), options.ContentRoot) { Notice = options.Notice };
         current = this;
     }
@@ -57,6 +58,11 @@ public sealed class Runtime : IDisposable
     internal InvokeScheduler Invokes { get; }
     internal SceneRegistry Scenes { get; }
     internal System.Random Rng { get; set; }
+
+    /// <summary>The seed of the run's random numbers, which the side streams start from too.</summary>
+    internal int Seed { get; set; }
+
+    internal Dictionary<string, System.Random> RandomStreams { get; } = new(StringComparer.Ordinal);
 
     public Log Log { get; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using FamilyBus.Engine;
+using FamilyBus.Game.Ads;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.UI;
@@ -407,6 +408,7 @@ public sealed class GamePlayHandler : Behaviour
         failText?.SetActive(false);
         failDialog!.SetActive(true);
         failDialog.GetComponent<DialogInfo>()!.showInfo(timeText!.Content, gameUIObj!.vehicleUI.fuelBar!.FillAmount, "000");
+        AdsOnMissionStatus.AdOnMissionFailed(MissionManager.Instance!.SelectedLevel);
         Time.TimeScale = 0f;
     }
 
@@ -421,9 +423,11 @@ public sealed class GamePlayHandler : Behaviour
         CompleteText?.SetActive(false);
         completeDialog!.SetActive(true);
         var missions = MissionManager.Instance!;
+        var completed = missions.SelectedLevel;
         missions.SetNextLevel();
         StoreManager.Instance!.addCoins(missions.getReward());
         completeDialog.GetComponent<DialogInfo>()!.showInfo(timeText!.Content, gameUIObj!.vehicleUI.fuelBar!.FillAmount, missions.getReward().ToString());
+        AdsOnMissionStatus.AdOnMissionComplete(completed);
         Time.TimeScale = 0f;
     }
 
@@ -440,6 +444,7 @@ public sealed class GamePlayHandler : Behaviour
         pauseDialog!.SetActive(true);
         gameUIObj!.offControls();
         gameUIObj.gameControls?.SetActive(false);
+        UltimatePluginManager.Instance?.ShowPauseMenuAd();
         Time.TimeScale = 0f;
     }
 

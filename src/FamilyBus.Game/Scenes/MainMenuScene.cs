@@ -31,6 +31,9 @@ public static class MainMenuScene
         var canvas = UiBuilder.CreateCanvas(Name);
         var menu = canvas.GameObject.AddComponent<MainUIController>();
         var tutorial = canvas.GameObject.AddComponent<MainMenuTutorial>();
+        var unlockAll = canvas.GameObject.AddComponent<UnlockAllVideo>();
+        unlockAll.tutorial = tutorial;
+        unlockAll.menu = menu;
         canvas.GameObject.AddComponent<MenuBackKey>().menu = menu;
         var veil = MenuArt.Veil(canvas.Transform);
 
@@ -46,11 +49,11 @@ public static class MainMenuScene
 
         var play = BuildMainScreen(main.Transform, menu, weapons);
         var (firstLevel, start) = BuildLevelScreen(levels.Transform, menu);
-        BuildStoreScreen(store.Transform, menu, tutorial);
+        BuildStoreScreen(store.Transform, menu, unlockAll);
 
         menu.TotalCoins = MenuArt.CashBadge(canvas.Transform, "Cash", Vector2.One, new Vector2(-24f, -24f), () => menu.OpenMenu("CashStore"));
         SaveNoticeBuilder.Build(canvas.Transform);
-        BuildTutorial(canvas.Transform, tutorial, main.Transform, levels.Transform, play, firstLevel, start);
+        BuildTutorial(canvas.Transform, tutorial, unlockAll, main.Transform, levels.Transform, play, firstLevel, start);
         var controls = ControlsScreenBuilder.Build("ControlsScreen", stopsTime: false);
         canvas.GameObject.GetComponent<MenuBackKey>()!.controls = controls;
         BuildSettings(canvas.Transform, menu, controls);
@@ -115,7 +118,7 @@ public static class MainMenuScene
         return (tiles.Buttons[0], start);
     }
 
-    private static void BuildStoreScreen(Transform screen, MainUIController menu, MainMenuTutorial tutorial)
+    private static void BuildStoreScreen(Transform screen, MainUIController menu, UnlockAllVideo unlockAll)
     {
         var shop = screen.GameObject.AddComponent<StoreController>();
         var card = MenuArt.CardPanel(screen, "Card", new Vector2(0f, 10f), new Vector2(720f, 470f));
@@ -132,9 +135,9 @@ public static class MainMenuScene
 
         var wide = new Vector2(280f, 66f);
         MenuArt.Action(card.Transform, "FreeCash", "FREE CASH", IconShape.Coin, MenuArt.BusYellow, new Vector2(-155f, -95f), wide, menu.ShowRewardVideos);
-        var unlock = MenuArt.Action(card.Transform, "UnlockAll", "UNLOCK ALL", IconShape.Star, MenuArt.Go, new Vector2(155f, -95f), wide, tutorial.ForVideoUnlockAll);
-        unlock.OnClick.AddListener(shop.UpdateUI);
-        MenuArt.Label(card.Transform, "UnlockAbout", "UNLOCK ALL: +10000 cash and no more ads", 18, new Vector2(0f, -170f), 600f, MenuArt.Hint);
+        MenuArt.Action(card.Transform, "UnlockAll", "UNLOCK ALL", IconShape.Star, MenuArt.Go, new Vector2(155f, -95f), wide, unlockAll.WatchVideoToUnlockAll);
+        unlockAll.store = shop;
+        MenuArt.Label(card.Transform, "UnlockAbout", "UNLOCK ALL: watch a video for +10000 cash and no more ads", 18, new Vector2(0f, -170f), 600f, MenuArt.Hint);
         BackButton(screen, menu.BackButtonPressed);
 
         shop.NotEnoughCoins = StoreNotice(screen, "NotEnoughCoins", "NOT ENOUGH CASH",
@@ -154,13 +157,13 @@ public static class MainMenuScene
         return shade;
     }
 
-    private static void BuildTutorial(Transform canvas, MainMenuTutorial tutorial, Transform main, Transform levels, Button play, Button firstLevel, Button start)
+    private static void BuildTutorial(Transform canvas, MainMenuTutorial tutorial, UnlockAllVideo unlockAll, Transform main, Transform levels, Button play, Button firstLevel, Button start)
     {
         var panel = MenuArt.CardPanel(canvas, "Tutorial", Vector2.Zero, new Vector2(330f, 150f)).Transform.Parent!;
         MenuArt.Pin(panel.GetComponent<RectTransform>()!, BottomRight, new Vector2(-24f, 48f), new Vector2(336f, 156f));
         MenuArt.Label(panel, "Title", "STARTER PACK", 26, new Vector2(0f, 45f), 300f, MenuArt.BusYellow, bold: true);
-        MenuArt.Label(panel, "About", "10000 cash and no ads", 18, new Vector2(0f, 10f), 300f, MenuArt.Hint);
-        MenuArt.Action(panel, "UnlockAll", "UNLOCK ALL", IconShape.Star, MenuArt.Go, new Vector2(0f, -42f), new Vector2(250f, 56f), tutorial.ForVideoUnlockAll);
+        MenuArt.Label(panel, "About", "Watch a video: 10000 cash, no ads", 18, new Vector2(0f, 10f), 300f, MenuArt.Hint);
+        MenuArt.Action(panel, "UnlockAll", "UNLOCK ALL", IconShape.Star, MenuArt.Go, new Vector2(0f, -42f), new Vector2(250f, 56f), unlockAll.WatchVideoToUnlockAll);
         tutorial.TutorialPanel = panel.GameObject;
         tutorial.AllButtons =
         [
@@ -191,22 +194,27 @@ public static class MainMenuScene
     private static void BuildSettings(Transform canvas, MainUIController menu, ControlsScreen controls)
     {
         var shade = MenuArt.Shade(canvas, "Settings");
-        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(520f, 620f));
-        MenuArt.Label(card.Transform, "Title", "SETTINGS", 40, new Vector2(0f, 270f), 460f, MenuArt.BusYellow, bold: true);
+        var card = MenuArt.CardPanel(shade.Transform, "Card", Vector2.Zero, new Vector2(520f, 660f));
+        MenuArt.Label(card.Transform, "Title", "SETTINGS", 40, new Vector2(0f, 290f), 460f, MenuArt.BusYellow, bold: true);
         menu.onOffSprite =
         [
             GeneratedSprites.Icon(IconShape.Check), GeneratedSprites.Icon(IconShape.Close),
             GeneratedSprites.Icon(IconShape.Check), GeneratedSprites.Icon(IconShape.Close),
         ];
         // The icons show the stored settings when the menu opens; after that only the toggles change them.
-        var music = MenuArt.Action(card.Transform, "Music", "MUSIC", IconShape.Check, MenuArt.Calm, new Vector2(0f, 190f), new Vector2(440f, 70f), menu.MusicClicked);
+        var music = MenuArt.Action(card.Transform, "Music", "MUSIC", IconShape.Check, MenuArt.Calm, new Vector2(0f, 215f), new Vector2(440f, 70f), menu.MusicClicked);
         menu.Music = IconOf(music);
         menu.Music.Sprite = menu.onOffSprite[SoundManager.isMusicOn() ? 0 : 1];
-        var sound = MenuArt.Action(card.Transform, "Sound", "SOUND", IconShape.Check, MenuArt.Calm, new Vector2(0f, 110f), new Vector2(440f, 70f), menu.SoundClicked);
+        var sound = MenuArt.Action(card.Transform, "Sound", "SOUND", IconShape.Check, MenuArt.Calm, new Vector2(0f, 140f), new Vector2(440f, 70f), menu.SoundClicked);
         menu.Sound = IconOf(sound);
         menu.Sound.Sprite = menu.onOffSprite[SoundManager.isSoundOn() ? 2 : 3];
-        ControlSettingsRows.Build(card.Transform, new Vector2(0f, 30f), new Vector2(440f, 70f), 80f, controls);
-        MenuArt.Action(card.Transform, "Close", "CLOSE", IconShape.Back, MenuArt.Go, new Vector2(0f, -225f), new Vector2(240f, 64f), () => menu.OpenMenu("ExitSettings"));
+        var adsSetting = shade.AddComponent<AdsSettingToggle>();
+        adsSetting.onSprite = menu.onOffSprite[0];
+        adsSetting.offSprite = menu.onOffSprite[1];
+        var ads = MenuArt.Action(card.Transform, "Ads", "ADS", IconShape.Check, MenuArt.Calm, new Vector2(0f, 65f), new Vector2(440f, 70f), adsSetting.AdsClicked);
+        adsSetting.icon = IconOf(ads);
+        ControlSettingsRows.Build(card.Transform, new Vector2(0f, -10f), new Vector2(440f, 70f), 75f, controls);
+        MenuArt.Action(card.Transform, "Close", "CLOSE", IconShape.Back, MenuArt.Go, new Vector2(0f, -250f), new Vector2(240f, 64f), () => menu.OpenMenu("ExitSettings"));
         shade.SetActive(false);
         menu.SoundSettingPanel = shade;
     }

@@ -61,7 +61,35 @@ public static class ServiceObjects
         sound.typeSound = ClipLibrary.Get(ClipLibrary.CountingTick);
     }
 
-    public static void AddAdMediation() => new GameObject("UltimatePluginManager").AddComponent<UltimatePluginManager>();
+    /// <summary>
+    /// The ad mediation and the two networks' adapters, their start-up settings from content/settings.yaml. The
+    /// adapters wake only once set up, since waking is when they start their clients.
+    /// </summary>
+    public static void AddAdMediation()
+    {
+        var settings = AdSettings.Of(Runtime.Current);
+        var mediation = new GameObject("UltimatePluginManager");
+        mediation.AddComponent<UltimatePluginManager>();
+        mediation.AddComponent<AdMusicDuck>();
+
+        var audienceObj = new GameObject("Facebook_MobileAds");
+        audienceObj.SetActive(false);
+        var audience = audienceObj.AddComponent<Facebook_MobileAds>();
+        audience.hasBanner = settings.Banner;
+        audience.hasInsterstitial = settings.Interstitial;
+        audience.hasRewardedVideo = settings.RewardedVideo;
+        audience.bannerId = settings.BannerId;
+        audience.interstitialId = settings.InterstitialId;
+        audience.rewardedVideolId = settings.RewardedVideoId;
+        audienceObj.SetActive(true);
+
+        var vexaObj = new GameObject("Vexa_MobileAds");
+        vexaObj.SetActive(false);
+        var vexa = vexaObj.AddComponent<Vexa_MobileAds>();
+        vexa.VexaAdsID = settings.VexaGameId;
+        vexa.activateTestingADs = settings.TestMode;
+        vexaObj.SetActive(true);
+    }
 
     /// <summary>Every long-lived service, so a run that starts in any scene has them all.</summary>
     public static void AddAll()

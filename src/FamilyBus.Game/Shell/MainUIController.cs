@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
+using FamilyBus.Game.Ads;
 using FamilyBus.Game.Audio;
 using FamilyBus.Game.Scenes.Content;
 
@@ -72,6 +73,7 @@ public sealed class MainUIController : Behaviour
                 SoundSettingPanel.SetActive(true);
                 break;
             case "ExitSettings":
+                UltimatePluginManager.Instance?.ShowSettingMenuAd();
                 SoundSettingPanel.SetActive(false);
                 break;
             case "QuitGamePanel":
@@ -193,6 +195,7 @@ public sealed class MainUIController : Behaviour
     /// <summary>Loads the gameplay scene in the background; the bar follows in real time, so a stopped clock cannot stall it.</summary>
     private IEnumerator LoadingLevel()
     {
+        AdsOnMissionStatus.LevelLoadingAd(MissionManager.Instance!.SelectedLevel);
         yield return new WaitForSecondsRealtime(0.1f);
         var loading = SceneManager.LoadSceneAsync("GamePlay");
         while (!loading.IsDone)

@@ -1,4 +1,5 @@
 using FamilyBus.Engine;
+using FamilyBus.Game.Ads.Clients;
 using FamilyBus.Game.Economy;
 
 namespace FamilyBus.Game.Shell;
@@ -15,7 +16,8 @@ public sealed class MenuBackKey : Behaviour
 
     protected override void Update()
     {
-        if (!BackWentDown() || menu.isLoadingStart || controls is { HasBackKey: true }) return;
+        // An ad on screen takes the back key for its own close button.
+        if (!BackWentDown() || menu.isLoadingStart || controls is { HasBackKey: true } || AdClients.Of(Runtime.Current)?.AnyShowing == true) return;
         var popUps = menu.GetComponentsInChildren<GenericPopUp>();
         if (popUps.Length > 0) popUps[^1].ClosePopUp();
         else if (menu.SoundSettingPanel.ActiveSelf) menu.OpenMenu("ExitSettings");

@@ -23,4 +23,5 @@ public static class PrefKeys
     public const string UnlockedAll = "unlockedAll";
     public const string TouchControls = "touchControls";
     public const string MouseLook = "mouseLook";
+    public const string AdsSetting = "ads";
 }

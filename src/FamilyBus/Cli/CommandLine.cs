@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Game;
 using FamilyBus.Game.Scenes;
@@ -31,12 +32,13 @@ public static class CommandLine
     private static readonly Option<string?> Stats = new("--stats") { Description = "In a window: write one CSV row of frame statistics a second to FILE (frame time p50/p95, draw calls, triangles, physics and script time); F3 shows them on screen", HelpName = "FILE" };
     private static readonly Option<bool> Guided = new("--guided") { Description = "With --autoplay and --level: play by the HUD's guidance alone (the step label, the marker, the minimap), as a person would" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autopilot play the --level given, or without one the bus levels through the menus from the newest open one; exit 0 when the last level played completes, 3 when it fails, 4 when it runs out of time" };
+    private static readonly Option<string?> AdFill = new("--ad-fill") { Description = "How the offline ad networks fill their ads: now (at once, always), never, or a number of seconds (always, after that long); default from content/settings.yaml", HelpName = "now|never|S" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run the steps of FILE against the game; exit 4 when a step fails", HelpName = "FILE" };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("FamilyBus: drive the city bus, take the family shopping, and work through the levels.");
-        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, Script, Autoplay, Guided })
+        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, AdFill, Script, Autoplay, Guided })
             root.Options.Add(option);
         return root;
     }
@@ -57,6 +59,8 @@ public static class CommandLine
                 return (null, $"--size: {e.Message}");
             }
         }
+        var fill = ReadAdFill(result.GetValue(AdFill));
+        if (fill.Error is not null) return (null, fill.Error);
         var options = new ProgramOptions
         {
             DataDir = result.GetValue(DataDir),
@@ -76,9 +80,20 @@ public static class CommandLine
             Script = result.GetValue(Script),
             Autoplay = result.GetValue(Autoplay),
             Guided = result.GetValue(Guided),
+            AdFill = fill.Fill,
         };
         return (options, Check(options));
     }
+
+    private static (AdFill? Fill, string? Error) ReadAdFill(string? text) => text switch
+    {
+        null => (null, null),
+        "now" => (FamilyBus.AdNetworks.AdFill.AtOnce, null),
+        "never" => (FamilyBus.AdNetworks.AdFill.Never, null),
+        _ when float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is >= 0 and <= 600
+            => (FamilyBus.AdNetworks.AdFill.After(s), null),
+        _ => (null, $"--ad-fill must be now, never or a number of seconds from 0 to 600, not \"{text}\""),
+    };
 
     private static string? Check(ProgramOptions o)
     {

@@ -22,4 +22,6 @@ public sealed record ProgramOptions
 
     /// <summary>With <see cref="Autoplay"/>: the guided player, which follows only what the HUD shows, plays the level.</summary>
     public bool Guided { get; init; }
+
+    public FamilyBus.AdNetworks.AdFill? AdFill { get; init; }
 }

@@ -12,7 +12,7 @@ public sealed class Level3ScriptTests : IDisposable
     public void TheLevelOptionStartsTheLevelAndTheDrivingScriptPasses()
     {
         var (options, error) = CommandLine.Read(CommandLine.Build().Parse(
-            ["--headless", "--level", "3", "--script", ScriptFiles.Find("level3.fbs"), "--data-dir", dataDir]));
+            ["--headless", "--level", "3", "--script", ScriptFiles.Find("level3.fbs"), "--data-dir", dataDir, "--ad-fill", "never"]));
         Assert.Null(error);
         Assert.Equal(3, options!.Level);
 

@@ -4,6 +4,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Traffic;
+using FamilyBus.AdNetworks;
 using FamilyBus.Automation;
 
 namespace FamilyBus.Game.Tests.Gameplay;
@@ -23,10 +24,13 @@ internal static class Play
 
     public static DriveVehicle Player => Handler.playerObj!.GetComponent<DriveVehicle>()!;
 
-    /// <summary>A fresh run straight into a level, its objective dialog on screen.</summary>
+    /// <summary>
+    /// A fresh run straight into a level, its objective dialog on screen. Its ad networks never fill, so the pause,
+    /// fail and complete dialogs are the game's own; the ads over them are tested on their own.
+    /// </summary>
     public static GameHost StartLevel(int level)
     {
-        var game = GameHost.StartHeadless(new GameHostOptions { Level = level });
+        var game = GameHost.StartHeadless(new GameHostOptions { Level = level, AdFill = AdFill.Never });
         game.WaitFor("OK");
         return game;
     }

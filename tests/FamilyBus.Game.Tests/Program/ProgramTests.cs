@@ -70,11 +70,25 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--level", "two")]
     [InlineData("--stats", "frames.csv", "--headless", "--frames", "3")]
     [InlineData("--stats", "")]
+    [InlineData("--ad-fill", "soon")]
+    [InlineData("--ad-fill", "-2")]
+    [InlineData("--ad-fill", "Never")]
     public void BadOptionsAreRefusedWithOneLine(params string[] args)
     {
         var (options, error) = Parse(args);
         Assert.Null(options is null ? null : error is null ? options : null);
         Assert.NotNull(error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("now", 0f, 1f)]
+    [InlineData("never", 0f, 0f)]
+    [InlineData("2.5", 2.5f, 1f)]
+    public void AdFillSetsHowTheOfflineNetworksAnswer(string value, float seconds, float chance)
+    {
+        var (options, error) = Parse("--headless", "--frames", "3", "--ad-fill", value);
+        Assert.Null(error);
+        Assert.Equal(new FamilyBus.AdNetworks.AdFill(seconds, chance), options!.AdFill);
     }
 }

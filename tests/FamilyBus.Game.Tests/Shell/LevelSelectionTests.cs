@@ -3,6 +3,8 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Economy;
 using FamilyBus.Game.Shell;
 using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
+using FamilyBus.Game.Ads;
 
 namespace FamilyBus.Game.Tests.Shell;
 
@@ -136,21 +138,44 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void EachUnlockEverythingGrantAddsCashAndTurnsAdsOff()
+    public void EachUnlockEverythingGrantNeedsAWatchedVideoAndAddsCashAndTurnsAdsOff()
     {
-        game.Click("UNLOCK ALL");
+        WatchTheUnlockVideo();
         Assert.False(game.Shows("STARTER PACK"));
         Assert.False(game.Shows("Tap PLAY to choose your first level."));
         Assert.True(game.Shows("12000"));
 
         game.Click("Cash");
         game.WaitFor("CASH STORE");
-        game.Click("UNLOCK ALL");
+        WatchTheUnlockVideo();
 
         Assert.Equal(22000, StoreManager.Instance!.GetTotalCoins());
         Assert.Equal(2, game.VisibleTexts.Count(t => t == "22000"));   // the badge and the store's own balance
         Assert.Equal("true", PlayerPrefs.GetString("remove_ads"));
         Assert.Equal("true", PlayerPrefs.GetString("unlockedAll"));
         Assert.All(WeaponsStoreController.Instance!.AllWeapons, w => Assert.Equal("Purchase", PlayerPrefs.GetString(w.WeaponName)));
+    }
+
+    [Fact]
+    public void UnlockAllWithAVideoClosedEarlyGrantsNothing()
+    {
+        game.RunUntil(() => Facebook_MobileAds.Instance!.isLoadedRewarded || Vexa_MobileAds.Instance!.isVexaRewardedVideoLoaded(), 10f, "a video to load");
+        game.Click("UNLOCK ALL");
+        game.RunUntil(() => game.CanClick(AdCloser.CloseLabel), 2f, "the video");
+        game.Click(AdCloser.CloseLabel);
+        game.RunFor(1f);
+
+        Assert.Equal(2000, StoreManager.Instance!.GetTotalCoins());
+        Assert.Equal("", PlayerPrefs.GetString("remove_ads"));
+        Assert.True(game.Shows("STARTER PACK"));
+    }
+
+    private void WatchTheUnlockVideo()
+    {
+        game.RunUntil(() => Facebook_MobileAds.Instance!.isLoadedRewarded || Vexa_MobileAds.Instance!.isVexaRewardedVideoLoaded(), 10f, "a video to load");
+        game.Click("UNLOCK ALL");
+        game.RunUntil(() => game.Shows("Reward earned: close the video"), 20f, "the video's end");
+        game.Click(AdCloser.CloseLabel);
+        game.RunUntil(() => !game.CanClick(AdCloser.CloseLabel), 1f, "the video to close");
     }
 }

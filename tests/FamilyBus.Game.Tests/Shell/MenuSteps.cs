@@ -1,3 +1,4 @@
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Audio;
 using FamilyBus.Game.Audio;
@@ -26,10 +27,10 @@ internal static class MenuSteps
         game.WaitFor("FAMILY BUS");
     }
 
-    /// <summary>Starts in the menu scene itself, as after an earlier accepted notice.</summary>
-    public static GameHost StartAtMainMenu(float frameSeconds = 1f / 60f)
+    /// <summary>Starts in the menu scene itself, as after an earlier accepted notice; the ad networks fill as given, or as shipped.</summary>
+    public static GameHost StartAtMainMenu(float frameSeconds = 1f / 60f, AdFill? adFill = null)
     {
-        var game = GameHost.StartHeadless(new GameHostOptions { Scene = "MainMenuUI", FixedDeltaTime = frameSeconds });
+        var game = GameHost.StartHeadless(new GameHostOptions { Scene = "MainMenuUI", FixedDeltaTime = frameSeconds, AdFill = adFill });
         game.WaitFor("PLAY");
         return game;
     }

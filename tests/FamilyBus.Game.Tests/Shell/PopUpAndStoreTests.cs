@@ -1,3 +1,4 @@
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine;
 using FamilyBus.Game.Shell;
 using FamilyBus.Automation;
@@ -6,7 +7,8 @@ namespace FamilyBus.Game.Tests.Shell;
 
 public sealed class PopUpAndStoreTests : IDisposable
 {
-    private readonly GameHost game = MenuSteps.StartAtMainMenu();
+    // No video is ever to be had here: the popups' own answers are under test.
+    private readonly GameHost game = MenuSteps.StartAtMainMenu(adFill: AdFill.Never);
 
     public void Dispose() => game.Dispose();
 

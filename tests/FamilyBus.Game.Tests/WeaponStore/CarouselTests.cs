@@ -1,3 +1,4 @@
+using FamilyBus.AdNetworks;
 using FamilyBus.Engine;
 using FamilyBus.Game.Economy;
 using FamilyBus.Game.Shell;
@@ -9,7 +10,8 @@ namespace FamilyBus.Game.Tests.WeaponStore;
 /// <summary>The weapon carousel on the shipped menu scene, worked by pointer, keyboard and pad.</summary>
 public sealed class CarouselTests : IDisposable
 {
-    private readonly GameHost game = MenuSteps.StartAtMainMenu();
+    // No video is ever to be had here, so the not-enough-cash offer gives its own answer.
+    private readonly GameHost game = MenuSteps.StartAtMainMenu(adFill: AdFill.Never);
 
     public void Dispose() => game.Dispose();
 

@@ -1,5 +1,4 @@
 using FamilyBus.Engine;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace FamilyBus.Game.Scenes.Content;
@@ -10,7 +9,7 @@ namespace FamilyBus.Game.Scenes.Content;
 /// </summary>
 public sealed class WebAddresses
 {
-    public const string FileName = "settings.yaml";
+    public const string FileName = SettingsFile.FileName;
     private static readonly string[] Keys = ["privacyPolicyUrl", "storeDetailsUrl", "moreGamesUrl"];
 
     private WebAddresses(string privacyPolicy, string storeDetails, string moreGames)
@@ -44,25 +43,11 @@ public sealed class WebAddresses
 
     private static Dictionary<string, YamlScalarNode> ReadValues(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, FileName);
-        var text = ContentFile.Read(path, FileName);
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(FileName, (int)e.Start.Line, (int)e.Start.Column, e.Message);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-            throw new ContentException(FileName, 0, 0, $"expected the settings {string.Join(", ", Keys)} as 'name: value' lines");
         var values = new Dictionary<string, YamlScalarNode>(StringComparer.Ordinal);
-        foreach (var (keyNode, valueNode) in root.Children)
+        foreach (var (keyNode, valueNode) in SettingsFile.Root(contentRoot).Children)
         {
-            var key = ((keyNode as YamlScalarNode)?.Value) ?? "";
-            if (!Keys.Contains(key))
-                throw new ContentException(FileName, (int)keyNode.Start.Line, (int)keyNode.Start.Column, $"unknown setting '{key}' (expected one of {string.Join(", ", Keys)})");
+            var key = ((YamlScalarNode)keyNode).Value ?? "";
+            if (!Keys.Contains(key)) continue;
             if (valueNode is not YamlScalarNode scalar || string.IsNullOrWhiteSpace(scalar.Value))
                 throw new ContentException(FileName, (int)valueNode.Start.Line, (int)valueNode.Start.Column, $"{key} needs an address");
             values[key] = scalar;

@@ -1,0 +1,8 @@
+namespace FamilyBus.AdNetworks.Vexa;
+
+public enum VexaShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}
