@@ -120,7 +120,7 @@ public sealed class GameHost : IDisposable
         }, options.Scene, options.Level);
         window?.Attach(runtime);
         runtime.InputBackend = input;
-        return new HeadlessHost(runtime, options.FixedDeltaTime, window is null ? null : WindowFrame);
+        return new HeadlessHost(runtime, options.FixedDeltaTime, window is null ? null : WindowFrame, options.FrameJitter, options.Seed);
     }
 
     private void WindowFrame(float seconds)

@@ -79,7 +79,8 @@ public sealed class Autopilot
     {
         var level = Level!;
         var step = Math.Min(level.curLevelObj, level.levelObjective.Length - 1);
-        return new AutopilotResult(outcome, cause, seconds, level.curLevelObj, level.levelObjective[step].taskName);
+        var fuel = Handler?.gameUIObj?.vehicleUI.fuelBar?.FillAmount ?? 0f;
+        return new AutopilotResult(outcome, cause, seconds, level.curLevelObj, level.levelObjective[step].taskName, fuel);
     }
 
     private void Act(GamePlayHandler handler, LevelManager level)
