@@ -18,6 +18,7 @@ public sealed class RoadPlanner(CityLayout city)
     private const float GateClearance = 1.5f;
     private const float RightTurnRadius = 9f;
     private const float LeftTurnRadius = 11f;
+    private const float OffLaneWeight = 3f;
     private const float ArcStep = 0.2f;
     private const float RightTurnShift = 0.8f;
     private const float RightTurnEase = 6f;
@@ -119,7 +120,9 @@ public sealed class RoadPlanner(CityLayout city)
             if (c > cost[id]) continue;
             if (goalSet.Contains(id))
             {
-                var total = c + (towards is { } t ? Flat(t - City.Nodes[id].Position).Length() : 0f);
+                // The leg off the lanes to the kerb counts thrice: a goal further back would draw it as a long diagonal
+                // against the traffic, through the junction before the gate.
+                var total = c + (towards is { } t ? OffLaneWeight * Flat(t - City.Nodes[id].Position).Length() : 0f);
                 if (total < bestCost) (best, bestCost) = (id, total);
             }
             if (c > bestCost) break;
