@@ -21,6 +21,7 @@ public sealed class RoadPlanner(CityLayout city)
     private const float OffLaneWeight = 3f;
     private const float ArcStep = 0.2f;
     private const float RightTurnShift = 0.8f;
+    private const float RightTurnExitShift = 0.45f;
     private const float RightTurnEase = 6f;
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
@@ -243,17 +244,18 @@ public sealed class RoadPlanner(CityLayout city)
         var centre = start + side * radius;
         var steps = Math.Max((int)MathF.Ceiling(turn / ArcStep), 2);
         var arc = new List<Vector3>(steps + 2);
-        // Into a right turn the bus keeps out toward the middle of the road, as its tail cuts in behind it; it comes
-        // out of it in its own lane, as its nose swings out over the far lane, where cars wait at their stop line.
-        // A left turn sweeps the junction's wide side.
-        var shift = right ? RightTurnShift : 0f;
+        // Into a right turn the bus keeps out toward the middle of the road, as its tail cuts in behind it; out of it
+        // it keeps toward the kerb of its own lane, as its nose swings out over the far lane, where cars wait at their
+        // stop line; then it eases back to the lane's middle. A left turn sweeps the junction's wide side.
+        var (inShift, outShift) = right ? (RightTurnShift, -RightTurnExitShift) : (0f, 0f);
         for (var k = 0; k <= steps; k++)
         {
-            var angle = turn * k / steps * (right ? 1f : -1f);
+            var share = (float)k / steps;
+            var angle = turn * share * (right ? 1f : -1f);
             var radial = Vector3.Transform(start - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
-            arc.Add(centre + radial * (1f + shift * (1f - (float)k / steps) / radius));
+            arc.Add(centre + radial * (1f + (inShift + (outShift - inShift) * share) / radius));
         }
-        if (right) arc.Add(arc[^1] + outOf * RightTurnEase);
+        if (right) arc.Add(centre + (arc[^1] - centre) * (radius / (radius + outShift)) + outOf * RightTurnEase);
         return arc;
     }
 
