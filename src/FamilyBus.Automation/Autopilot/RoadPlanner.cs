@@ -197,7 +197,9 @@ public sealed class RoadPlanner(CityLayout city)
             }
             // Lane points the arc now covers are dropped: the ones past its start, and the ones before its end.
             while (result.Count > 1 && Vector3.Dot(result[^1] - arc[0], into) > -1f) result.RemoveAt(result.Count - 1);
-            result.AddRange(arc);
+            // The route's first node stays, as the vehicle drives to it; an arc begun before it starts past it instead
+            // of stepping back.
+            result.AddRange(arc.SkipWhile(p => Vector3.Dot(p - result[^1], into) < 1f));
             while (i < points.Count && lane[i] && Vector3.Dot(points[i] - arc[^1], outOf) < 1f) i++;
         }
         return result;

@@ -23,8 +23,8 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(2, 1, FrameSeconds)]
     [InlineData(3, 1, FrameSeconds)]
     [InlineData(4, 1, FrameSeconds)]
-    [InlineData(3, 2, WindowFrameSeconds)]
-    [InlineData(4, 2, WindowFrameSeconds)]
+    [InlineData(3, 3, WindowFrameSeconds)]
+    [InlineData(4, 3, WindowFrameSeconds)]
     public void PlaysTheLevelToItsEnd(int level, int seed, float frameSeconds)
     {
         using var folder = new ProgressFolder(level);
