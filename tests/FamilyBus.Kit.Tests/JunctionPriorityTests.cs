@@ -46,8 +46,7 @@ public sealed class JunctionPriorityTests
 
         scene.RunFor(25f);
         var front = car.Transform.Position.Z + 2.5f;
-        // Back from the square by about the room a turning bus's nose swings out over the far lane.
-        Assert.InRange(front, -Half - 7f, -Half - 3f);
+        Assert.InRange(front, -Half - 4f, -Half);
         Assert.True(car.Speed < 1f, $"still rolling at {car.Speed:F1} km/h");
         Assert.True(float.IsFinite(car.StopLineDistance), "the car does not know it is waiting");
 

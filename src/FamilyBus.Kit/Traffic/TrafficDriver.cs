@@ -19,7 +19,7 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     private const float BackOffSeconds = 1.5f;
 
     /// <summary>Room kept between the front bumper and the junction when waiting at its stop line, metres: a bus turning in swings its tail wide.</summary>
-    private const float StopLineGap = 6f;
+    private const float StopLineGap = 3f;
 
     /// <summary>How much farther out than its braking distance a driver asks for the right of way, metres.</summary>
     private const float ClaimAhead = 8f;
