@@ -121,7 +121,7 @@ public sealed class GameHost : IDisposable
         }, options.Scene, options.Level, options.AdClients ?? OfflineAdNetworks.For(options.AdFill, options.Seed));
         window?.Attach(runtime);
         runtime.InputBackend = input;
-        return new HeadlessHost(runtime, options.FixedDeltaTime, window is null ? null : WindowFrame);
+        return new HeadlessHost(runtime, options.FixedDeltaTime, window is null ? null : WindowFrame, options.FrameJitter, options.Seed);
     }
 
     private void WindowFrame(float seconds)

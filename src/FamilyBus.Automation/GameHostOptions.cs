@@ -18,6 +18,9 @@ public sealed record GameHostOptions
     /// <summary>Seconds of real time each frame covers.</summary>
     public float FixedDeltaTime { get; init; } = 1f / 60f;
 
+    /// <summary>How much each frame's length strays from <see cref="FixedDeltaTime"/>, as a fraction of it, seeded by <see cref="Seed"/>.</summary>
+    public float FrameJitter { get; init; }
+
     public int Seed { get; init; } = 1;
 
     public string? ContentRoot { get; init; }

@@ -151,6 +151,7 @@ public static class GameProgram
             Scene = options.Scene,
             Level = options.Level,
             FixedDeltaTime = options.FixedDt ?? DefaultFrameSeconds,
+            FrameJitter = options.DtJitter ?? 0f,
             Seed = options.Seed ?? 1,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             LogSinks = sinks,
@@ -178,9 +179,9 @@ public static class GameProgram
 
     private static string Summary(int level, AutopilotResult result) => result.Outcome switch
     {
-        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s with {result.FuelLeft:0%} fuel left.",
-        AutopilotOutcome.Failed => $"Level {level + 1} failed: {result.FailCause}",
-        _ => $"The autopilot gave up on level {level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}).",
+        AutopilotOutcome.Completed => $"Level {level + 1} completed in {result.Seconds:0} s, fuel left {result.FuelLeft:0.00}.",
+        AutopilotOutcome.Failed => $"Level {level + 1} failed: {result.FailCause} (after {result.Seconds:0} s, fuel left {result.FuelLeft:0.00})",
+        _ => $"The autopilot gave up on level {level + 1} after {result.Seconds:0} s, at step {result.Step} ({result.StepName}), fuel left {result.FuelLeft:0.00}.",
     };
 
     private static void EnsureDisplay()

@@ -82,7 +82,7 @@ public sealed class Autopilot
     {
         var level = Level!;
         var step = Math.Min(level.curLevelObj, level.levelObjective.Length - 1);
-        var fuel = Handler!.gameUIObj?.vehicleUI.fuelBar?.FillAmount ?? 0f;
+        var fuel = Handler?.gameUIObj?.vehicleUI.fuelBar?.FillAmount ?? 0f;
         return new AutopilotResult(outcome, cause, seconds, level.curLevelObj, level.levelObjective[step].taskName, Math.Clamp(fuel, 0f, 1f));
     }
 

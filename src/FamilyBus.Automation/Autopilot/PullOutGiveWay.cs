@@ -17,13 +17,14 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
     private const float HoldShort = 1f;
     private const float CommitRoom = 3f;
     private const float Braking = 1.8f;
-    private const float NearAlong = 10f;
+    private const float NearAlong = 20f;
     private const float FarAway = 90f;
     private const float JunctionReach = 30f;
     private const float RoadDepth = 12f;
     private const float ApproachSpeed = 0.5f;
     private const float ArrivalSeconds = 12f;
     private const float PatienceSeconds = 20f;
+    private const float CrossingHeading = 0.5f;
 
     private RoadEntry? entry;
     private bool committed;
@@ -58,6 +59,18 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
         }
         WaitingFor = blocker;
         return room <= 0.3f ? 0f : PurePursuit.Reachable(0f, room, Braking);
+    }
+
+    /// <summary>
+    /// Out over the kerb and still turning across the road: a bus halted there would stand across both lanes, so a
+    /// junction along the road is not waited for until it is round. Once round, the pull out is over for this drive.
+    /// </summary>
+    public bool Crossing(Vector3 heading)
+    {
+        if (!committed || entry is not { } road) return false;
+        if (Vector3.Dot(heading, road.Outward) > CrossingHeading) return true;
+        entry = null;
+        return false;
     }
 
     /// <summary>

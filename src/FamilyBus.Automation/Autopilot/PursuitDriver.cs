@@ -14,8 +14,10 @@ namespace FamilyBus.Automation.Autopilot;
 public sealed class PursuitDriver
 {
     private const float LateralGrip = 2.5f;
-    private const float TightBend = 15f;
-    private const float TightGrip = 2.2f;
+    private const float CrawlSpeed = 2.5f;
+    /// <summary>The share of the lock a bend may ask for: the rest catches the body's lag behind the wheel.</summary>
+    private const float LockShare = 0.85f;
+    private const float MaxLockKmh = 200f;
     private const float Braking = 1.8f;
     private const float LookAheadMin = 2.5f;
     private const float LookAheadPerSpeed = 0.7f;
@@ -102,16 +104,12 @@ public sealed class PursuitDriver
             return DriveCommand.Hold;
         }
 
-        // The law of PurePursuit.WheelAngle, summed in its own order: rounded the kit's way the bus scrapes a corner on
-        // the way to the depot in the career run, so the two wait on a surer line through that corner.
-        var steerAngle = MathF.Atan(wheelBase * (2f * MathF.Sin(alpha) / MathF.Max(Vector3.Distance(aim, at), 1f))) * 180f / MathF.PI;
-        var preset = vehicle.Preset;
-        var fade = Math.Clamp(MathF.Abs(vehicle.SpeedKmh) / preset.SteerFadeKmh, 0f, 1f);
-        var steer = PurePursuit.Steer(steerAngle, preset.MaxSteerAngle + (preset.HighSpeedSteerAngle - preset.MaxSteerAngle) * fade);
+        var wheelAngle = PurePursuit.WheelAngle(wheelBase, alpha, MathF.Max(Vector3.Distance(aim, at), 1f));
+        var steer = PurePursuit.Steer(wheelAngle, vehicle.SteerAngleAt(MathF.Abs(vehicle.SpeedKmh)));
 
         var target = Cruise;
         Limiter = "cruise";
-        Cap(ref target, BendSpeed(at, vehicle.Preset.BodySize.Z), "a bend");
+        Cap(ref target, BendSpeed(vehicle, at, wheelBase), "a bend");
         foreach (var slow in slowPoints)
             Cap(ref target, PurePursuit.Reachable(SlowSpeed, Vector3.Distance(slow, at) - 10f, Braking), "off the road");
         Cap(ref target, PurePursuit.Reachable(EndSpeed, RemainingDistance - 1f, Braking), "the line's end");
@@ -124,7 +122,7 @@ public sealed class PursuitDriver
             Cap(ref target, traffic, heldBy);
         }
         if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, at, Vector3.Normalize(Flat(t.Forward)), vehicle.Preset.BodySize.Z / 2f, dt), "the road to pull out onto");
-        if (GiveWay is { } giveWay) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
+        if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
 
         Unstick(target, speed, dt);
         var error = target - speed;
@@ -187,15 +185,16 @@ public sealed class PursuitDriver
     }
 
     /// <summary>
-    /// The slowest speed a bend of the next 40 m allows, braking room counted; a bend the front has passed still
-    /// holds the speed down until the rest of the body, <paramref name="behind"/> metres of it, is through.
+    /// The slowest speed a bend of the next 45 m allows, braking room counted: what the tyres hold round the arc's own
+    /// radius, and no faster than the steering lock, which narrows with speed, still turns the vehicle round it. A bend
+    /// the front has passed still holds the speed down until the rest of the body is through.
     /// </summary>
-    private float BendSpeed(Vector3 at, float behind)
+    private float BendSpeed(VehiclePhysics vehicle, Vector3 at, float wheelBase)
     {
         var best = float.MaxValue;
         var first = passed + 1;
         var back = Vector3.Distance(at, points[passed]);
-        while (first > 1 && back < behind)
+        while (first > 1 && back < vehicle.Preset.BodySize.Z)
         {
             first--;
             back += Vector3.Distance(points[first], points[first - 1]);
@@ -209,17 +208,37 @@ public sealed class PursuitDriver
                 distance += Vector3.Distance(from, points[i]);
                 from = points[i];
             }
-            var inLeg = Vector3.Normalize(points[i] - points[i - 1] + new Vector3(1e-4f, 0f, 0f));
-            var outLeg = Vector3.Normalize(points[i + 1] - points[i] + new Vector3(1e-4f, 0f, 0f));
-            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inLeg, outLeg), -1f, 1f));
-            if (turn < 0.05f) continue;
-            var spacing = MathF.Max(MathF.Min(Vector3.Distance(points[i - 1], points[i]), Vector3.Distance(points[i], points[i + 1])), 2f);
-            var radius = spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
-            // Round a junction's corner the bus keeps a little under what its tyres hold: its steering lags and its long body cuts in and swings out.
-            var bend = MathF.Max(MathF.Sqrt((radius < TightBend ? TightGrip : LateralGrip) * radius), 2.5f);
+            if (ArcRadius(points[i - 1], points[i], points[i + 1]) is not { } radius) continue;
+            var bend = MathF.Max(MathF.Min(MathF.Sqrt(LateralGrip * radius), LockSpeed(vehicle, radius, wheelBase)), CrawlSpeed);
             best = MathF.Min(best, PurePursuit.Reachable(bend, distance, Braking));
         }
         return best;
+    }
+
+    /// <summary>
+    /// The radius of the arc a corner of the line lies on; null where the line runs on nearly straight. The shorter leg
+    /// sets it, so a long straight leg running into an arc does not widen the arc.
+    /// </summary>
+    private static float? ArcRadius(Vector3 before, Vector3 corner, Vector3 after)
+    {
+        var inLeg = Vector3.Normalize(corner - before + new Vector3(1e-4f, 0f, 0f));
+        var outLeg = Vector3.Normalize(after - corner + new Vector3(1e-4f, 0f, 0f));
+        var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inLeg, outLeg), -1f, 1f));
+        if (turn < 0.05f) return null;
+        var spacing = MathF.Max(MathF.Min(Vector3.Distance(before, corner), Vector3.Distance(corner, after)), 2f);
+        return spacing / (2f * MathF.Sin(MathF.Min(turn, 3f) / 2f));
+    }
+
+    /// <summary>
+    /// The fastest speed, metres a second, at which the lock still turns the wheels onto <paramref name="radius"/> with
+    /// some to spare for the body's lag; a crawl where even the full lock is not enough.
+    /// </summary>
+    private static float LockSpeed(VehiclePhysics vehicle, float radius, float wheelBase)
+    {
+        var needed = MathF.Atan(wheelBase / radius) * Rad2Deg / LockShare;
+        var kmh = 0f;
+        while (kmh < MaxLockKmh && vehicle.SteerAngleAt(kmh + 1f) >= needed) kmh += 1f;
+        return kmh / 3.6f;
     }
 
     /// <summary>Keeps a gap to whatever moves in the lane ahead: traffic, and walkers on the road.</summary>

@@ -17,8 +17,11 @@ public sealed class RoadPlanner(CityLayout city)
     private const float KerbReach = 3.5f;
     private const float GateClearance = 1.5f;
     private const float RightTurnRadius = 9f;
+    private const float LeftTurnRadius = 11f;
+    private const float OffLaneWeight = 3f;
     private const float ArcStep = 0.2f;
     private const float RightTurnShift = 0.8f;
+    private const float RightTurnExitShift = 0.45f;
     private const float RightTurnEase = 6f;
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
@@ -118,7 +121,9 @@ public sealed class RoadPlanner(CityLayout city)
             if (c > cost[id]) continue;
             if (goalSet.Contains(id))
             {
-                var total = c + (towards is { } t ? Flat(t - City.Nodes[id].Position).Length() : 0f);
+                // The leg off the lanes to the kerb counts thrice: a goal further back would draw it as a long diagonal
+                // against the traffic, through the junction before the gate.
+                var total = c + (towards is { } t ? OffLaneWeight * Flat(t - City.Nodes[id].Position).Length() : 0f);
                 if (total < bestCost) (best, bestCost) = (id, total);
             }
             if (c > bestCost) break;
@@ -155,9 +160,10 @@ public sealed class RoadPlanner(CityLayout city)
     private bool AlongFront(int id, Vector3 outward) => MathF.Abs(Vector3.Dot(LaneDirection(id), outward)) < 0.3f;
 
     /// <summary>
-    /// A 12 m bus cannot follow the tight corner of a right turn through a junction: its rear wheels cut over the
-    /// corner and its side sweeps the lamps by the kerb. Each right turn is drawn afresh as an arc of a radius the bus
-    /// steers comfortably, tangent to the lane it leaves and the lane it joins.
+    /// A 12 m bus cannot follow the lanes' own turn paths through a junction: on a right turn its rear wheels cut over
+    /// the corner and its side sweeps the lamps by the kerb, and a left turn's path is tighter than its lock allows, so
+    /// it runs wide onto the far pavement. Each turn is drawn afresh as an arc of a radius the bus steers comfortably,
+    /// tangent to the lane it leaves and the lane it joins.
     /// </summary>
     private List<Vector3> BusTurns(List<int> ids)
     {
@@ -183,7 +189,7 @@ public sealed class RoadPlanner(CityLayout city)
             var into = Direction(first >= 2 && lane[first - 2] ? before - points[first - 2] : points[first] - before);
             var after = points[i];
             var outOf = Direction(i + 1 < points.Count && lane[i + 1] ? points[i + 1] - after : after - points[i - 1]);
-            var arc = Arc(before, into, after, outOf);
+            var arc = Arc(before, into, after, outOf, left: true);
             if (arc is null)
             {
                 result.AddRange(points[first..i]);
@@ -191,7 +197,9 @@ public sealed class RoadPlanner(CityLayout city)
             }
             // Lane points the arc now covers are dropped: the ones past its start, and the ones before its end.
             while (result.Count > 1 && Vector3.Dot(result[^1] - arc[0], into) > -1f) result.RemoveAt(result.Count - 1);
-            result.AddRange(arc);
+            // The route's first node stays, as the vehicle drives to it; an arc begun before it starts past it instead
+            // of stepping back.
+            result.AddRange(arc.SkipWhile(p => Vector3.Dot(p - result[^1], into) < 1f));
             while (i < points.Count && lane[i] && Vector3.Dot(points[i] - arc[^1], outOf) < 1f) i++;
         }
         return result;
@@ -208,43 +216,48 @@ public sealed class RoadPlanner(CityLayout city)
         if (!fromLot || route.Count < 2) return [.. prefix, .. route];
         var kerb = prefix[^1];
         var along = Direction(route[1] - route[0]);
-        if (Arc(kerb, outward, route[0], along) is not { } arc) return [.. prefix, .. route];
+        if (Arc(kerb, outward, route[0], along, left: false) is not { } arc) return [.. prefix, .. route];
         // A straight run up to the turn: coming at it askew from the bay, the bus would cut inside it onto the gate post.
         var runUp = arc[0] - outward * PullOutRunUp;
         return [.. prefix.TakeWhile(p => Vector3.Dot(p - runUp, outward) < -1f), runUp, .. arc, .. route.SkipWhile(p => Vector3.Dot(p - arc[^1], along) < 1f)];
     }
 
-    /// <summary>Points of a right-turn arc from the line through <paramref name="before"/> into the line through <paramref name="after"/>; null for a left turn or nearly straight on.</summary>
-    private static List<Vector3>? Arc(Vector3 before, Vector3 into, Vector3 after, Vector3 outOf)
+    /// <summary>
+    /// Points of a turn's arc from the line through <paramref name="before"/> into the line through <paramref name="after"/>;
+    /// null for nearly straight on, and for a left turn unless <paramref name="left"/> is set.
+    /// </summary>
+    private static List<Vector3>? Arc(Vector3 before, Vector3 into, Vector3 after, Vector3 outOf, bool left)
     {
         var cross = Vector3.Cross(into, outOf).Y;
         var turn = MathF.Acos(Math.Clamp(Vector3.Dot(into, outOf), -1f, 1f));
-        // Left turns sweep the junction's wide side, where the lanes' own turn paths leave the bus room enough.
-        if (cross <= 0f || turn < 0.35f || turn > 2.2f) return null;
+        var right = cross > 0f;
+        if ((!right && !left) || turn < 0.35f || turn > 2.2f) return null;
         // Where the two lane lines meet: before + into * a = after - outOf * b, solved on the ground plane.
         var gap = after - before;
         var det = into.X * -outOf.Z - into.Z * -outOf.X;
         if (MathF.Abs(det) < 1e-3f) return null;
         var a = (gap.X * -outOf.Z - gap.Z * -outOf.X) / det;
         var meet = before + into * a;
-        const float radius = RightTurnRadius;
+        var radius = right ? RightTurnRadius : LeftTurnRadius;
         var tangent = radius * MathF.Tan(turn / 2f);
         var start = meet - into * tangent;
-        // Up x heading points to the right of the heading, where the turn's centre lies.
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, into));
+        // Up x heading points to the right of the heading.
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, into)) * (right ? 1f : -1f);
         var centre = start + side * radius;
         var steps = Math.Max((int)MathF.Ceiling(turn / ArcStep), 2);
         var arc = new List<Vector3>(steps + 2);
-        // Through the turn the bus keeps out toward the middle of the road, as its tail cuts in behind it, and only
-        // eases back into its lane once it is straight again.
-        const float shift = RightTurnShift;
+        // Into a right turn the bus keeps out toward the middle of the road, as its tail cuts in behind it; out of it
+        // it keeps toward the kerb of its own lane, as its nose swings out over the far lane, where cars wait at their
+        // stop line; then it eases back to the lane's middle. A left turn sweeps the junction's wide side.
+        var (inShift, outShift) = right ? (RightTurnShift, -RightTurnExitShift) : (0f, 0f);
         for (var k = 0; k <= steps; k++)
         {
-            var angle = turn * k / steps;
+            var share = (float)k / steps;
+            var angle = turn * share * (right ? 1f : -1f);
             var radial = Vector3.Transform(start - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
-            arc.Add(centre + radial * (1f + shift / radius));
+            arc.Add(centre + radial * (1f + (inShift + (outShift - inShift) * share) / radius));
         }
-        arc.Add(arc[^1] + outOf * RightTurnEase - (arc[^1] - centre) * (0.5f * shift / (radius + shift)));
+        if (right) arc.Add(centre + (arc[^1] - centre) * (radius / (radius + outShift)) + outOf * RightTurnEase);
         return arc;
     }
 

@@ -24,6 +24,12 @@ internal static class PlacePlanner
     private static readonly Vector2 KitchenTableTop = new(1.6f, 0.9f);
     private static readonly Vector2 KitchenCounterTop = new(6f, 0.6f);
     private static readonly Vector2 DepotGateArea = new(10f, 2f);
+
+    /// <summary>
+    /// Where the depot's gate stands along its front, from the end by the next junction: far enough from it that a bus
+    /// waiting in the lane to turn in, or straight in its lane after pulling out, stands clear of the junction.
+    /// </summary>
+    private const float DepotGateAlong = 22f;
     private static readonly Vector2 DepotBay = new(6f, 16f);
     private static readonly Vector2 PumpBay = new(5f, 14f);
     private static readonly Vector2 MallParkingBay = new(6f, 9f);
@@ -122,10 +128,11 @@ internal static class PlacePlanner
     {
         Building(parts, "Depot", f.Rect(2f, 44f, 28f, 58f), 9f, new CityColor(150, 160, 170), BuildingStyle.Depot);
         parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 44f));
-        Spot(parts, "DepotGate", f.At(f.Width / 2f, 1f), f.Outward, DepotGateArea);
+        Spot(parts, "DepotGate", f.At(DepotGateAlong, 1f), f.Outward, DepotGateArea);
         Spot(parts, "DepotYard", f.At(15f, 8f), f.Outward);
-        Spot(parts, "DepotBay", f.At(20f, 32f), f.Inward, DepotBay);
-        Spot(parts, "BusSpawn", f.At(8f, 32f), f.Outward);
+        // The bus stands straight behind the gate, so it drives out without swinging its tail round a post.
+        Spot(parts, "DepotBay", f.At(13f, 32f), f.Inward, DepotBay);
+        Spot(parts, "BusSpawn", f.At(DepotGateAlong, 32f), f.Outward);
     }
 
     /// <summary>Three nose-in bays; pump N stands on bay N's left as seen driving in.</summary>

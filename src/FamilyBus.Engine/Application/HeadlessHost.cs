@@ -8,16 +8,27 @@ namespace FamilyBus.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly Action<float> runFrame;
+    private readonly float jitter;
+    // Its own stream, so that varying the frames leaves the game's random numbers as the seed gives them.
+    private readonly System.Random frameRandom;
 
     /// <param name="runtime">The runtime to drive; its input backend is the headless one.</param>
     /// <param name="frameSeconds">Seconds of real time each frame covers.</param>
     /// <param name="runFrame">Runs one frame of the given length, such as in a window that also draws it; the runtime's own frame without a window.</param>
-    public HeadlessHost(Runtime runtime, float frameSeconds, Action<float>? runFrame = null)
+    /// <param name="jitter">
+    /// How much each frame's length strays from <paramref name="frameSeconds"/>, as a fraction of it (0 to below 1), as a
+    /// window's frames do; the lengths follow <paramref name="jitterSeed"/>, so a run still repeats exactly.
+    /// </param>
+    /// <param name="jitterSeed">The seed of the frame lengths.</param>
+    public HeadlessHost(Runtime runtime, float frameSeconds, Action<float>? runFrame = null, float jitter = 0f, int jitterSeed = 0)
     {
+        if (jitter is < 0f or >= 1f) throw new ArgumentOutOfRangeException(nameof(jitter), jitter, "the jitter is a fraction of the frame time, from 0 to below 1");
         if (runtime.InputBackend is not HeadlessInput) throw new ArgumentException("a headless host needs the headless input backend", nameof(runtime));
         Runtime = runtime;
         FrameSeconds = frameSeconds;
         this.runFrame = runFrame ?? runtime.RunFrame;
+        this.jitter = jitter;
+        frameRandom = new System.Random(jitterSeed);
     }
 
     /// <summary>A fresh runtime with headless input and the given seed, driven at <paramref name="frameSeconds"/> a frame.</summary>
@@ -28,13 +39,17 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessInput Input => (HeadlessInput)Runtime.InputBackend;
 
+    /// <summary>Seconds of real time a frame covers, on average when the frames vary.</summary>
     public float FrameSeconds { get; }
 
     /// <summary>Runs whole frames.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) runFrame(FrameSeconds);
+        for (var i = 0; i < frames; i++) runFrame(NextFrameSeconds());
     }
+
+    private float NextFrameSeconds() =>
+        jitter == 0f ? FrameSeconds : FrameSeconds * (1f + jitter * (2f * (float)frameRandom.NextDouble() - 1f));
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/>, letting <paramref name="watch"/> see each one.</summary>
     public void RunFor(float seconds, Action? watch = null)

@@ -22,6 +22,7 @@ public static class CommandLine
     private static readonly Option<int?> Frames = NumberOptions.Whole("--frames", "With --headless: run this many frames, then exit");
     private static readonly Option<float?> Seconds = NumberOptions.Seconds("--seconds", "Run this many seconds, then exit: game time with --headless, the window's real time without");
     private static readonly Option<float?> FixedDt = NumberOptions.Seconds("--fixed-dt", "Seconds each frame covers, instead of the real frame time");
+    private static readonly Option<float?> DtJitter = NumberOptions.Fraction("--dt-jitter", "With --autoplay or --script: let each frame's length stray from the frame time by up to this fraction of it (0 to 0.9), seeded by --seed, as a window's frames do");
     private static readonly Option<int?> Seed = NumberOptions.Whole("--seed", "Seed of the random numbers, for repeatable runs");
     private static readonly Option<bool> ResetProgress = new("--reset-progress") { Description = "Clear the saved progress without asking, then exit" };
 
@@ -38,7 +39,7 @@ public static class CommandLine
     public static RootCommand Build()
     {
         var root = new RootCommand("FamilyBus: drive the city bus, take the family shopping, and work through the levels.");
-        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, AdFill, Script, Autoplay, Guided })
+        foreach (var option in new Option[] { DataDir, Scene, Level, Headless, Frames, Seconds, FixedDt, DtJitter, Seed, ResetProgress, Size, Fullscreen, Screenshot, ScreenshotAt, Stats, AdFill, Script, Autoplay, Guided })
             root.Options.Add(option);
         return root;
     }
@@ -70,6 +71,7 @@ public static class CommandLine
             Frames = result.GetValue(Frames),
             Seconds = result.GetValue(Seconds),
             FixedDt = result.GetValue(FixedDt),
+            DtJitter = result.GetValue(DtJitter),
             Seed = result.GetValue(Seed),
             ResetProgress = result.GetValue(ResetProgress),
             Size = size,
@@ -100,6 +102,8 @@ public static class CommandLine
         if (o.Frames is <= 0) return "--frames must be a positive number of frames";
         if (o.Seconds is <= 0) return "--seconds must be a positive number of seconds";
         if (o.FixedDt is < MinFrameSeconds or > 1) return $"--fixed-dt must be between {MinFrameSeconds} and 1 second";
+        if (o.DtJitter is < 0f or > 0.9f) return "--dt-jitter must be a fraction from 0 to 0.9";
+        if (o.DtJitter is not null && !o.Autoplay && o.Script is null) return "--dt-jitter varies the frames of an --autoplay or --script run";
         if (o.Frames is not null && o.Seconds is not null) return "give either --frames or --seconds, not both";
         if (o.Frames is not null && !o.Headless) return "--frames needs --headless; a window runs for --seconds S";
         if (o.Guided && (!o.Autoplay || o.Level is null)) return "--guided plays one level: give it with --autoplay and --level N";

@@ -44,5 +44,18 @@ public static class NumberOptions
         },
     };
 
+    public static Option<float?> Fraction(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "F",
+        CustomParser = result =>
+        {
+            var text = Token(result);
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
+            result.AddError($"{name} needs a fraction, such as 0.3, not \"{text}\"");
+            return null;
+        },
+    };
+
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
 }

@@ -10,6 +10,7 @@ public sealed record ProgramOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public float? FixedDt { get; init; }
+    public float? DtJitter { get; init; }
     public int? Seed { get; init; }
     public bool ResetProgress { get; init; }
     public (int Width, int Height)? Size { get; init; }

@@ -29,6 +29,39 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void JitteredFramesStrayWithinTheFractionAndRepeatForTheSameSeed()
+    {
+        static List<float> Frames(int seed)
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = new HeadlessInput() });
+            using var host = new HeadlessHost(runtime, 0.02f, jitter: 0.5f, jitterSeed: seed);
+            var lengths = new List<float>();
+            for (var i = 0; i < 200; i++)
+            {
+                host.Step();
+                lengths.Add(Time.UnscaledDeltaTime);
+            }
+            return lengths;
+        }
+
+        var first = Frames(3);
+        Assert.All(first, length => Assert.InRange(length, 0.01f - 1e-6f, 0.03f + 1e-6f));
+        Assert.True(first.Max() - first.Min() > 0.01f, "the frames vary over most of the range");
+        Assert.InRange(first.Average(), 0.018f, 0.022f);
+        Assert.Equal(first, Frames(3));
+        Assert.NotEqual(first, Frames(4));
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(1f)]
+    public void AJitterOutsideAFractionOfTheFrameIsRefused(float jitter)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = new HeadlessInput() });
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(runtime, 0.02f, jitter: jitter));
+    }
+
+    [Fact]
     public void OnlyTheHeadlessInputCanBeDriven()
     {
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Input = new StillInput() });

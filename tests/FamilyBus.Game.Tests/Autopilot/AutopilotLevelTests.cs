@@ -10,25 +10,29 @@ namespace FamilyBus.Game.Tests.Autopilot;
 /// <summary>
 /// The autopilot plays each bus level from its objective dialog to its complete dialog, headless, by keys, axes and
 /// clicks only; the level pays every rider bound for a stop of its route and its reward, leaves nobody at a stop, and
-/// unlocks the next one.
+/// unlocks the next one. The two longest bus routes, which meet the most traffic, are played again with another seed's
+/// traffic at a window's frame time as well.
 /// </summary>
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
     public const float FrameSeconds = 1f / 30f;
+    private const float WindowFrameSeconds = 1f / 60f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    public void PlaysTheLevelToItsEnd(int level)
+    [InlineData(0, 1, FrameSeconds)]
+    [InlineData(1, 1, FrameSeconds)]
+    [InlineData(2, 1, FrameSeconds)]
+    [InlineData(3, 1, FrameSeconds)]
+    [InlineData(4, 1, FrameSeconds)]
+    [InlineData(8, 1, FrameSeconds)]
+    [InlineData(9, 1, FrameSeconds)]
+    [InlineData(10, 1, FrameSeconds)]
+    [InlineData(3, 3, WindowFrameSeconds)]
+    [InlineData(4, 3, WindowFrameSeconds)]
+    public void PlaysTheLevelToItsEnd(int level, int seed, float frameSeconds)
     {
         using var folder = new ProgressFolder(level);
-        using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = folder.Path, Level = level, FixedDeltaTime = FrameSeconds });
+        using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = folder.Path, Level = level, FixedDeltaTime = frameSeconds, Seed = seed });
         game.RunUntil(() => LevelManager._levelInstance is not null && StoreManager.Instance is not null, 5f, "the level to load");
         var cashBefore = StoreManager.Instance!.GetTotalCoins();
         var pilot = new FamilyBus.Automation.Autopilot.Autopilot(game) { Report = output.WriteLine };

@@ -62,6 +62,9 @@ public sealed class AutoplayProgramTests : IDisposable
     [InlineData("--guided plays one level", "--autoplay", "--guided")]
     [InlineData("not both", "--autoplay", "--level", "1", "--script", "missing.fbs")]
     [InlineData("leave out --frames", "--autoplay", "--level", "1", "--headless", "--frames", "10")]
+    [InlineData("--dt-jitter must be a fraction from 0 to 0.9", "--autoplay", "--level", "1", "--headless", "--dt-jitter", "1")]
+    [InlineData("--dt-jitter needs a fraction, such as 0.3, not \"NaN\"", "--autoplay", "--level", "1", "--headless", "--dt-jitter", "NaN")]
+    [InlineData("--dt-jitter varies the frames of an --autoplay or --script run", "--headless", "--frames", "3", "--dt-jitter", "0.2")]
     public void AutoplayOptionsThatCannotWorkAreRefused(string message, params string[] args)
     {
         var (_, error) = Parse(args);
