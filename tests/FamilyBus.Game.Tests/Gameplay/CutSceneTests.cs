@@ -12,6 +12,7 @@ public sealed class CutSceneTests
     {
         using var game = Play.StartLevel(0);
         var clock = Play.Clock;
+        var counting = FirstCountedSecond();
         game.Click("OK");
         var start = FamilyBus.Engine.Time.GameTime;
         var cut = Play.Level.levelObjective[0].taskObj!.GetComponent<CinematicHandler>()!;
@@ -32,7 +33,7 @@ public sealed class CutSceneTests
 
         game.RunFor(0.3f);
         Assert.True(controls.ActiveSelf);
-        Assert.Equal("4 : 59", Play.Clock);
+        Assert.Equal(counting, Play.Clock);
         Assert.Equal(1, Play.Level.curLevelObj);
         Assert.True(Play.Handler.miniMap!.ActiveSelf);
         Assert.True(game.Shows("WASD"), "the walking controls are back");
@@ -63,6 +64,7 @@ public sealed class CutSceneTests
     public void SkippingTheMorningTalkLandsWhereItsEndDoes(float after, bool bySkipButton)
     {
         using var game = Play.StartLevel(0);
+        var counting = FirstCountedSecond();
         game.Click("OK");
         var cut = Play.Level.levelObjective[0].taskObj!.GetComponent<CinematicHandler>()!;
         var controls = Play.Handler.gameUIObj!.gameControls!;
@@ -74,7 +76,7 @@ public sealed class CutSceneTests
 
         game.RunFor(0.3f);
         Assert.Equal(1, Play.Level.curLevelObj);
-        Assert.Equal("4 : 59", Play.Clock);
+        Assert.Equal(counting, Play.Clock);
         Assert.True(controls.ActiveSelf);
         Assert.True(game.Shows("WASD"), "the walking controls are back");
         Assert.True(Play.Handler.miniMap!.ActiveSelf);
@@ -108,5 +110,12 @@ public sealed class CutSceneTests
         Assert.False(cut.familyobj!.ActiveInHierarchy);
         Assert.False(game.Shows(CutSceneStage.SkipLabel));
         Assert.Equal(0, game.Log.ErrorCount);
+    }
+
+    /// <summary>The clock as it reads once the level's own clock has started counting: its first second gone.</summary>
+    private static string FirstCountedSecond()
+    {
+        var left = (int)Play.Level.levelTime - 1;
+        return $"{left / 60} : {left % 60:00}";
     }
 }

@@ -7,7 +7,7 @@ public sealed class DamagedContentProgram : IDisposable
     {
         ProgramProcess.CopyOfBuilt(Folder);
         var level = Path.Combine(Folder, "content", "levels", "level-00.yaml");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("clock: 300\n", "clock: [300\n"));
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\nclock: ", "\nclock: ["));
     }
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("familybus-damaged-app-").FullName;
