@@ -1,3 +1,5 @@
+using FamilyBus.Engine;
+
 namespace FamilyBus.AdNetworks.Audience;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace FamilyBus.AdNetworks.Audience;
 /// </summary>
 public abstract class AudienceAd
 {
+    private GameObject? screen;
+
     private protected AudienceAd(AudienceNetwork network, string placementId)
     {
         Network = network;
@@ -50,7 +54,34 @@ public abstract class AudienceAd
         }, host.Options.Fill.LoadSeconds, Wanted);
     }
 
-    public virtual void Dispose() => IsDisposed = true;
+    public virtual void Dispose()
+    {
+        IsDisposed = true;
+        Network.Forget(this);
+    }
+
+    /// <summary>Puts the loaded ad's screen up in the next frame; an ad can be shown once.</summary>
+    private protected void ShowScreen(Func<AdNetworkHost, GameObject> open)
+    {
+        ThrowIfNotLoaded();
+        var host = Network.Host;
+        if (host.IsShowingAd) throw new InvalidOperationException("another ad of the audience network is on screen");
+        IsLoaded = false;
+        host.Post(() =>
+        {
+            screen = open(host);
+            host.Screen = screen;
+            AdViewWillLogImpression?.Invoke();
+        }, 0f, () => !IsDisposed);
+    }
+
+    /// <summary>Takes the ad's screen down without a close, when it is up; true when it was.</summary>
+    private protected bool TakeDownScreen()
+    {
+        if (screen is not { IsDestroyed: false } up) return false;
+        EngineObject.Destroy(up);
+        return true;
+    }
 
     private protected void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
 

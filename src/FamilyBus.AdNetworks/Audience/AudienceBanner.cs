@@ -20,7 +20,6 @@ public sealed class AudienceBanner : AudienceAd
         if (strip is { IsDestroyed: false }) EngineObject.Destroy(strip.GameObject);
         strip = null;
         base.Dispose();
-        Network.Forget(this);
     }
 
     private BannerStrip Strip()

@@ -1,5 +1,4 @@
 using FamilyBus.AdNetworks.Screens;
-using FamilyBus.Engine;
 
 namespace FamilyBus.AdNetworks.Audience;
 
@@ -9,8 +8,6 @@ namespace FamilyBus.AdNetworks.Audience;
 /// </summary>
 public sealed class AudienceRewardedVideo : AudienceAd
 {
-    private RewardedVideoScreen? screen;
-
     internal AudienceRewardedVideo(AudienceNetwork network, string placementId) : base(network, placementId) { }
 
     public Action? RewardedVideoAdDidClose { get; set; }
@@ -23,29 +20,13 @@ public sealed class AudienceRewardedVideo : AudienceAd
 
     public Action? RewardedVideoAdDidFail { get; set; }
 
-    public void Show()
-    {
-        ThrowIfNotLoaded();
-        var host = Network.Host;
-        if (host.IsShowingAd) throw new InvalidOperationException("another ad of the audience network is on screen");
-        IsLoaded = false;
-        host.Post(() =>
-        {
-            screen = RewardedVideoScreen.Show(AudienceNetwork.Name, host.Options.VideoSeconds, host.TestMode, Watched, _ => Deliver(RewardedVideoAdDidClose));
-            host.Screen = screen.GameObject;
-            AdViewWillLogImpression?.Invoke();
-        }, 0f, () => !IsDisposed);
-    }
+    public void Show() => ShowScreen(host =>
+        RewardedVideoScreen.Show(AudienceNetwork.Name, host.Options.VideoSeconds, host.TestMode, Watched, _ => Deliver(RewardedVideoAdDidClose)).GameObject);
 
     public override void Dispose()
     {
-        if (screen is { IsDestroyed: false } up)
-        {
-            EngineObject.Destroy(up.GameObject);
-            RewardedVideoAdActivityDestroyed?.Invoke();
-        }
+        if (TakeDownScreen()) RewardedVideoAdActivityDestroyed?.Invoke();
         base.Dispose();
-        Network.Forget(this);
     }
 
     private void Watched()

@@ -48,9 +48,9 @@ public sealed class RoadPlanner(CityLayout city)
     public DrivePlan IntoLot(Vector3 from, Vector3 heading, Vector3 target, Vector3 forward)
     {
         var (prefix, start, startHeading, fromLot) = Leave(from, heading);
-        var place = PlaceAt(target) ?? throw new InvalidOperationException($"no place's lot holds the point {target}");
+        var place = City.PlaceAt(target) ?? throw new InvalidOperationException($"no place's lot holds the point {target}");
         var outward = place.Facing.Vector();
-        var portal = Portal(place, target);
+        var portal = City.LotFront(place, target);
         var kerb = portal + outward * KerbReach;
         var goals = City.Nodes.Where(n => n.Lane is not null && Flat(n.Position - kerb).Length() < JoinRadius
             && Vector3.Dot(kerb - n.Position, LaneDirection(n.Id)) > PortalLead && AlongFront(n.Id, outward)).Select(n => n.Id).ToList();
@@ -65,30 +65,13 @@ public sealed class RoadPlanner(CityLayout city)
         return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot), .. way], [.. prefix, .. way], Entry(prefix, startHeading, fromLot));
     }
 
-    public CityPlace? PlaceAt(Vector3 point) => City.Places.FirstOrDefault(p => p.Lot.Contains(point));
-
-    /// <summary>Where vehicles cross a lot's front: its gate when it has one, else straight out from the target.</summary>
-    private Vector3 Portal(CityPlace place, Vector3 target)
-    {
-        var gate = place.Name + "Gate";
-        if (City.SpotNames.Contains(gate)) return City.Spot(gate).Position with { Y = 0f };
-        var lot = place.Lot;
-        return place.Facing switch
-        {
-            CompassDirection.North => new Vector3(target.X, 0f, lot.MaxZ),
-            CompassDirection.South => new Vector3(target.X, 0f, lot.MinZ),
-            CompassDirection.East => new Vector3(lot.MaxX, 0f, target.Z),
-            _ => new Vector3(lot.MinX, 0f, target.Z),
-        };
-    }
-
     /// <summary>From inside a lot the way out runs through its portal to the kerb; on the road it starts at the vehicle.</summary>
     private (List<Vector3> Prefix, Vector3 Start, Vector3 Heading, bool FromLot) Leave(Vector3 from, Vector3 heading)
     {
-        var place = PlaceAt(from);
+        var place = City.PlaceAt(from);
         if (place is null) return ([], from, heading, false);
         var outward = place.Facing.Vector();
-        var portal = Portal(place, from);
+        var portal = City.LotFront(place, from);
         var yard = portal - outward * YardReach;
         var kerb = portal + outward * KerbReach;
         // Out of a lot the bus may turn either way into the road, so any lane will do.

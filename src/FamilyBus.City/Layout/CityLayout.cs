@@ -110,4 +110,22 @@ public sealed class CityLayout
 
     /// <summary>Whether a point lies on the asphalt, <paramref name="margin"/> metres of slack included.</summary>
     public bool IsOnRoad(Vector3 point, float margin = 0f) => RoadSurface.Any(r => r.Contains(point, margin));
+
+    /// <summary>The place whose lot holds the point; null on the road and in the blocks.</summary>
+    public CityPlace? PlaceAt(Vector3 point) => Places.FirstOrDefault(p => p.Lot.Contains(point));
+
+    /// <summary>Where vehicles cross a place's lot front: its gate when it has one, else straight out from the point.</summary>
+    public Vector3 LotFront(CityPlace place, Vector3 point)
+    {
+        var gate = place.Name + "Gate";
+        if (SpotNames.Contains(gate)) return Spot(gate).Position with { Y = 0f };
+        var lot = place.Lot;
+        return place.Facing switch
+        {
+            CompassDirection.North => new Vector3(point.X, 0f, lot.MaxZ),
+            CompassDirection.South => new Vector3(point.X, 0f, lot.MinZ),
+            CompassDirection.East => new Vector3(lot.MaxX, 0f, point.Z),
+            _ => new Vector3(lot.MinX, 0f, point.Z),
+        };
+    }
 }

@@ -34,14 +34,14 @@ public sealed class RoadWay(CityLayout city)
         List<Vector3> way = [from];
         var start = from;
         var startHeading = heading;
-        var fromLot = PlaceAt(from);
-        var toLot = PlaceAt(target);
+        var fromLot = city.PlaceAt(from);
+        var toLot = city.PlaceAt(target);
         // Within one lot (a bay in the yard the vehicle stands in) the way is straight there.
         if (fromLot is not null && fromLot == toLot) return [from, target];
         if (fromLot is not null)
         {
             var outward = fromLot.Facing.Vector();
-            var front = Front(fromLot, from);
+            var front = city.LotFront(fromLot, from);
             start = front + outward * PullOut;
             way.AddRange([front - outward * YardReach, start]);
             startHeading = outward;
@@ -51,30 +51,13 @@ public sealed class RoadWay(CityLayout city)
         if (toLot is not null)
         {
             var outward = toLot.Facing.Vector();
-            var front = Front(toLot, target);
+            var front = city.LotFront(toLot, target);
             goal = front + outward * KerbReach;
             arrival = [goal, front, front - outward * YardReach, target];
         }
         way.AddRange(Lanes(start, startHeading, fromLot is not null, goal));
         way.AddRange(arrival);
         return way;
-    }
-
-    private CityPlace? PlaceAt(Vector3 point) => city.Places.FirstOrDefault(p => p.Lot.Contains(point));
-
-    /// <summary>Where the way crosses a lot's front: its gate when it has one, else straight out from the point.</summary>
-    private Vector3 Front(CityPlace place, Vector3 point)
-    {
-        var gate = place.Name + "Gate";
-        if (city.SpotNames.Contains(gate)) return city.Spot(gate).Position with { Y = 0f };
-        var lot = place.Lot;
-        return place.Facing switch
-        {
-            CompassDirection.North => new Vector3(point.X, 0f, lot.MaxZ),
-            CompassDirection.South => new Vector3(point.X, 0f, lot.MinZ),
-            CompassDirection.East => new Vector3(lot.MaxX, 0f, point.Z),
-            _ => new Vector3(lot.MinX, 0f, point.Z),
-        };
     }
 
     /// <summary>The points of the lane nodes on the shortest drive from a node ahead of <paramref name="from"/> to one beside <paramref name="goal"/>.</summary>

@@ -1,5 +1,5 @@
 using FamilyBus.Engine;
-using YamlDotNet.Core;
+using FamilyBus.Game.Scenes.Content.Yaml;
 using YamlDotNet.RepresentationModel;
 
 namespace FamilyBus.Game.Scenes.Content;
@@ -28,17 +28,8 @@ public sealed class ControlsSheet
 
     public static ControlsSheet Load(string contentRoot)
     {
-        var text = ContentFile.Read(Path.Combine(contentRoot, FileName), FileName);
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(FileName, (int)e.Start.Line, (int)e.Start.Column, e.Message);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+        var source = new YamlSource(FileName, $"the lists {string.Join(", ", Sections)}");
+        if (source.LoadDocument(ContentFile.Read(Path.Combine(contentRoot, FileName), FileName)) is not YamlMappingNode root)
             throw new ContentException(FileName, 0, 0, $"expected the lists {string.Join(", ", Sections)}");
         var lists = new Dictionary<string, IReadOnlyList<ControlLine>>(StringComparer.Ordinal);
         foreach (var (keyNode, valueNode) in root.Children)

@@ -1,5 +1,5 @@
 using FamilyBus.Engine;
-using YamlDotNet.Core;
+using FamilyBus.Game.Scenes.Content.Yaml;
 using YamlDotNet.RepresentationModel;
 
 namespace FamilyBus.Game.Scenes.Content;
@@ -14,17 +14,8 @@ public static class SettingsFile
 
     public static YamlMappingNode Root(string contentRoot)
     {
-        var text = ContentFile.Read(Path.Combine(contentRoot, FileName), FileName);
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(FileName, (int)e.Start.Line, (int)e.Start.Column, e.Message);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+        var source = new YamlSource(FileName, "the game's settings as 'name: value' lines");
+        if (source.LoadDocument(ContentFile.Read(Path.Combine(contentRoot, FileName), FileName)) is not YamlMappingNode root)
             throw new ContentException(FileName, 0, 0, $"expected the settings {string.Join(", ", Names)} as 'name: value' lines");
         foreach (var keyNode in root.Children.Keys)
         {
