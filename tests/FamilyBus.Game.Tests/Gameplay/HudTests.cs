@@ -1,5 +1,6 @@
 using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
+using FamilyBus.Game.World;
 using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Traffic;
 
@@ -89,5 +90,37 @@ public sealed class HudTests
         game.RunFor(2f);
         Assert.Equal(1f, Play.Handler.gameUIObj!.vehicleUI.fuelBar!.FillAmount);
         Assert.False(Play.Handler.gameUIObj.panels.tachometer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheClockShowsTheLevelsTimeBehindTheObjectiveDialog()
+    {
+        using var game = Play.StartLevel(2);
+        game.Step();
+
+        Assert.True(Play.Level.levelTime > 60f);
+        Assert.Equal(Play.Handler.toMinuteSeconds(Play.Level.levelTime), Play.Clock);
+        game.RunFor(2f);
+        Assert.True(game.Shows("OK"));
+        Assert.Equal(Play.Handler.toMinuteSeconds(Play.Level.levelTime), Play.Clock);
+    }
+
+    [Fact]
+    public void AnArrivalPromptGoesAfterAFewSecondsOfPlayButNotWhilePaused()
+    {
+        using var game = Play.StartPlaying(2);
+        var prompt = Play.Handler.busObj!.GetComponent<triggerHandler>()!.driveImage!;
+
+        prompt.SetActive(true);
+        game.RunFor(1f);
+        Assert.True(game.Shows("PARKED!"));
+
+        game.Press(Key.Escape);
+        game.WaitFor("RESUME");
+        game.RunFor(5f);
+        Assert.True(prompt.ActiveSelf, "a paused game keeps the prompt up");
+
+        game.Click("RESUME");
+        game.RunUntil(() => !prompt.ActiveSelf, 5f, "the prompt to go");
     }
 }

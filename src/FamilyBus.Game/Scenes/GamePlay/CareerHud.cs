@@ -2,6 +2,7 @@ using System.Numerics;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Animation;
 using FamilyBus.Engine.UI;
+using FamilyBus.Game.Gameplay.Hud;
 using FamilyBus.Game.Scenes.Menus;
 
 namespace FamilyBus.Game.Scenes.GamePlay;
@@ -37,6 +38,7 @@ internal sealed class CareerHud
         parked.Bold = true;
         // Its pulse starts when the bay's wait does.
         parked.GameObject.AddComponent<Animator>().Enabled = false;
+        parked.GameObject.AddComponent<ShownBriefly>();
         Parked = parked.GameObject;
         Parked.SetActive(false);
 

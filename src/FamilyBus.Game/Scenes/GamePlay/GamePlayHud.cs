@@ -208,8 +208,9 @@ internal static class GamePlayHud
     private static GameObject DriveHint(Transform canvas)
     {
         var hint = UiBuilder.CreateText(canvas, "DriveHint", "WASD  walk     F  get in     W / S  drive     A / D  steer     V  camera", 16, TextAnchor.MiddleCenter, new Vector2(580f, 22f));
-        // Just over the speedometer, between the steering buttons and the pedals, so no panel covers it in either mode.
-        hint.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 204f), new Vector2(580f, 22f));
+        // A status line along the bottom edge, under the speedometer: higher up it floated over the street on foot
+        // and over the bus's roof at the wheel.
+        hint.RectTransform!.Anchor(BottomMiddle, new Vector2(0f, 6f), new Vector2(580f, 22f));
         hint.Color = MenuArt.Paper.WithAlpha(0.85f);
         return hint.GameObject;
     }
