@@ -87,7 +87,8 @@ public sealed class VehicleFactory
                 new Vector3(0.05f, (top - bottom) * 0.5f, 1.05f), -0.525f, preset.Paint);
             rig.DoorClosedAngle = -90f;
             rig.DoorOpenAngle = -45f;
-            rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(-0.38f, bottom + 0.3f, -0.2f));
+            // A grown-up seated on it keeps his head under a car's roof; higher up, it showed through.
+            rig.SitPoint = Child(root.Transform, "SitPoint", new Vector3(-0.38f, bottom - 0.22f, -0.2f));
             rig.HandleTrigger = Handle(root.Transform, new Vector3(-w / 2f - 0.7f, 0f, -0.2f), 90f);
         }
         rig.Driver = DriverFigure(rig.SitPoint);

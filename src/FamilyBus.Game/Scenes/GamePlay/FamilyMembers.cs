@@ -31,6 +31,9 @@ internal static class FamilyMembers
     /// <summary>How far behind the front seats the back seats are.</summary>
     private const float BackRow = 1.1f;
 
+    /// <summary>The kids in the back sit up on booster seats, so their heads show in the rear window.</summary>
+    private const float BoosterSeat = 0.52f;
+
     public static GameObject Walking(Transform parent, string name, Transform at, Transform player, IReadOnlyList<(string Name, CharacterLook Look)> members)
     {
         var group = GameObject.CreateInactive(name, parent);
@@ -56,7 +59,8 @@ internal static class FamilyMembers
         group.AddComponent<RidesWith>().vehicle = vehicle.Transform;
         var seat = vehicle.Transform.InverseTransformPoint(vehicle.GetComponent<VehicleRig>()!.SitPoint!.Position);
         // Beside the driver, across the car's middle from him, and the two seats behind; the kids alone take the back.
-        Vector3[] seats = [seat with { X = -seat.X }, seat with { Z = seat.Z - BackRow }, new(-seat.X, seat.Y, seat.Z - BackRow)];
+        var back = seat with { Y = seat.Y + BoosterSeat, Z = seat.Z - BackRow };
+        Vector3[] seats = [seat with { X = -seat.X }, back, back with { X = -seat.X }];
         var free = seats.Skip(seats.Length - members.Count).ToArray();
         for (var i = 0; i < members.Count; i++)
         {
