@@ -104,8 +104,6 @@ public sealed class GamePlayHandler : Behaviour
         // drain while the player is still reading it, so it waits for the dialog's OK.
         GameControl.gasFill = false;
         objectiveText!.Content = Manager.levelObjectiveTxt;
-        // The clock counts from the dialog's OK; until then it shows the time the level gives, not an empty clock.
-        timeText!.Content = toMinuteSeconds(Manager.levelTime);
     }
 
     protected override void Update()

@@ -8,6 +8,7 @@ using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
+using FamilyBus.Game.Shell;
 using FamilyBus.Kit.Vehicles;
 
 namespace FamilyBus.Game.Scenes;
@@ -41,6 +42,7 @@ public static class GamePlayScene
         ui.miniMap = world.Minimap.GameObject;
         ui.vehicleUI.t = levels[^1].FuelBudget ?? 0f;
         GamePlayHud.Build(canvas.Transform, handler, ui, control);
+        ClockSceneText(handler, levels);
         var guide = GuidanceHud.Build(canvas.Transform, world.City.Layout, world.Minimap);
         var boardingBars = GamePlayDialogs.BoardingBars(canvas.Transform);
         GamePlayDialogs.Build(canvas.Transform, handler);
@@ -64,5 +66,15 @@ public static class GamePlayScene
         var builder = new LevelGroupBuilder(stage);
         handler.levels = [.. levels.Select(builder.Build)];
         CareerVolumes.Build(world, levels, handler, ui, career);
+    }
+
+    /// <summary>
+    /// The clock stands still until the objective dialog's OK, showing the text it was built with: the time the
+    /// selected level gives, which is where it starts counting from, rather than a clock that has run out.
+    /// </summary>
+    private static void ClockSceneText(GamePlayHandler handler, IReadOnlyList<LevelDefinition> levels)
+    {
+        var selected = MissionManager.Instance?.SelectedLevel ?? -1;
+        if (selected >= 0 && selected < levels.Count) handler.timeText!.Content = handler.toMinuteSeconds(levels[selected].Clock);
     }
 }
