@@ -171,11 +171,15 @@ public static class GameProgram
         // The newest open level is never past the last one the career plays, so there is always a level to play.
         var played = new CareerRun(game) { Report = Console.WriteLine }.Run();
         foreach (var level in played) Console.WriteLine(CareerSummary(level));
+        Console.WriteLine(CareerTotal(played));
         return (int)played[^1].Result.Outcome;
     }
 
     private static string CareerSummary(CareerLevel level) =>
-        level.Completed ? $"{Summary(level.Level, level.Result)} It paid {level.CashAfter - level.CashBefore} ({level.Takings.PaidRiders} riders, {level.Takings.FuelStops} fuel stops, reward {level.Reward})." : Summary(level.Level, level.Result);
+        level.Completed ? $"{Summary(level.Level, level.Result)} It paid {level.CashAfter - level.CashBefore} ({level.Takings.PaidRiders} riders, {level.Takings.FuelStops} fuel stops, {level.Takings.ClothesBought} clothes bought, reward {level.Reward})." : Summary(level.Level, level.Result);
+
+    private static string CareerTotal(IReadOnlyList<CareerLevel> played) =>
+        $"Career: {played.Count(l => l.Completed)} of {played.Count} levels completed, levels 1 to {played[^1].UnlockedAfter + 1} open, cash {played[0].CashBefore} to {played[^1].CashAfter}.";
 
     private static string Summary(int level, AutopilotResult result) => result.Outcome switch
     {

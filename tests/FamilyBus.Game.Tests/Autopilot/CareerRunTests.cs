@@ -7,21 +7,21 @@ using Xunit.Abstractions;
 namespace FamilyBus.Game.Tests.Autopilot;
 
 /// <summary>
-/// The bus career through the menus: the privacy notice, PLAY, the newest open level's tile, then NEXT
-/// on every complete dialog. Each level pays its riders and its reward less its fuel stops, and opens the next one.
+/// The career through the menus: the privacy notice, PLAY, the newest open level's tile, then NEXT on every complete
+/// dialog. Each level pays its riders and its reward less its fuel stops and the clothes bought, and opens the next one.
 /// </summary>
 public sealed class CareerRunTests(ITestOutputHelper output)
 {
-    /// <summary>The bus levels, 1 to 5 on screen: the whole career is played by hand, as it takes minutes.</summary>
-    private const int LastBusLevel = 4;
+    /// <summary>The family days, 6 to 8 on screen: no bus, so no riders to pay.</summary>
+    private static readonly int[] FamilyDays = [5, 6, 7];
 
     /// <param name="newestOpen">The newest open level of the save the run starts on; 0 is a fresh install.</param>
-    /// <param name="seed">The traffic's seed. Seed 1's traffic still runs the autopilot's tank dry on the fifth level's long round and seed 2's catches it turning into the depot; bench/sweep follows every seed.</param>
+    /// <param name="seed">The traffic's seed. At these frames seed 1's traffic still runs the autopilot's tank dry in a hold at the junction south of the fifth level's stop H, and seed 3's crashes it on the way to the last level's stop E; bench/sweep/career.sh follows every seed.</param>
     [Theory]
     [InlineData(0, 2, 1)]
-    [InlineData(0, LastBusLevel, 3)]
+    [InlineData(0, CareerRun.LastCareerLevel, 4)]
     [InlineData(1, 1, 1)]
-    public void PlaysTheBusLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel, int seed)
+    public void PlaysTheLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel, int seed)
     {
         using var folder = newestOpen == 0 ? null : new ProgressFolder(newestOpen);
         using var game = GameHost.StartHeadless(new GameHostOptions { DataDir = folder?.Path, FixedDeltaTime = AutopilotLevelTests.FrameSeconds, Seed = seed });
@@ -34,10 +34,11 @@ public sealed class CareerRunTests(ITestOutputHelper output)
         foreach (var level in played)
         {
             Assert.True(level.Completed, $"level {level.Level + 1}: {level.Result}");
-            Assert.True(level.Takings.PaidRiders > 0, $"level {level.Level + 1}: riders were paid for");
+            Assert.True(FamilyDays.Contains(level.Level) != level.Takings.PaidRiders > 0, $"level {level.Level + 1}: {level.Takings.PaidRiders} riders paid");
             Assert.Equal(cash, level.CashBefore);
             Assert.Equal(level.CashBefore + level.Takings.Cash + level.Reward, level.CashAfter);
-            Assert.Equal(level.Level + 1, level.UnlockedAfter);
+            // The last level the selection opens opens nothing more.
+            Assert.Equal(Math.Min(level.Level + 1, CareerRun.LastCareerLevel), level.UnlockedAfter);
             cash = level.CashAfter;
         }
         Assert.Equal(Enumerable.Range(newestOpen, throughLevel - newestOpen + 1), played.Select(l => l.Level));
