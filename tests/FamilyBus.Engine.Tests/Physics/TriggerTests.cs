@@ -214,6 +214,29 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void AVolumeMovedToAnotherParentFollowsItsNewParent()
+    {
+        using var rt = NewRuntime();
+        var block = new GameObject("Block");
+        var lot = new GameObject("Lot");
+        lot.Transform.Position = new Vector3(0, 0, 40);
+        var volume = Box("Volume", new Vector3(10, 0, 0), new Vector3(4, 4, 4), trigger: true);
+        volume.Transform.SetParent(block.Transform);
+        Ball("Walker", Vector3.Zero).Body(kinematic: true);
+        var log = volume.Log();
+        rt.Steps(2);
+
+        volume.Transform.SetParent(lot.Transform);
+        rt.Steps(1);
+        lot.Transform.Position = new Vector3(-10, 0, 40);
+        rt.Steps(1);
+        block.Transform.Position = new Vector3(30, 0, 0);
+        rt.Steps(1);
+
+        Assert.Equal(["enter Walker", "stay Walker"], log.Events);
+    }
+
+    [Fact]
     public void ACopiedVolumeReportsOnItsOwn()
     {
         using var rt = NewRuntime();
