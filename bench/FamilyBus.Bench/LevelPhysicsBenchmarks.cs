@@ -1,48 +1,67 @@
+using System.Diagnostics;
 using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
 
 namespace FamilyBus.Bench;
 
 /// <summary>
-/// One physics step of a shipped level, headless, its objective dialog confirmed and a few seconds played so traffic
-/// and walkers are out: the engine's whole step (transforms pushed in, Jitter2's step, poses pulled out, triggers
-/// found and called back) against Jitter2's own World.Step of the same bodies. The two take turns in short rounds in
-/// this one process, on the same world as it goes on, and each reports its median round.
+/// The physics of a shipped level in play, headless: the autopilot plays it (the bus or the player moving, traffic
+/// and walkers out, triggers entered and left) at one fixed step a frame, and each step the engine's whole physics
+/// step (transforms pushed in, Jitter2's step, poses pulled out, triggers found, callbacks sent) is timed together
+/// with Jitter2's own World.Step inside it. Both figures come from the very same steps, so they are as interleaved
+/// as they can be; the steps are cut into rounds and each figure reports its median round.
 /// Run: dotnet run -c Release --project bench/FamilyBus.Bench -- physics-level [--level N] [--steps N]
 /// </summary>
 public static class LevelPhysicsBenchmarks
 {
     private const int Rounds = 21;
     private const float Step = 0.02f;
+    private const float WarmUpSeconds = 3f;
 
     public static int Run(string[] args)
     {
         var level = Options.Int(args, "--level", 3, least: 0);
         var steps = Options.Int(args, "--steps", 2100);
-        using var game = GameHost.StartHeadless(new GameHostOptions { Level = level, Seed = 1, ContentRoot = BenchContent.Folder() });
-        game.RunUntil(() => game.CanClick("OK"), 30, "the objective dialog");
-        game.Click("OK");
-        game.RunFor(3f);
-
+        using var game = GameHost.StartHeadless(new GameHostOptions { Level = level, Seed = 1, ContentRoot = BenchContent.Folder(), FixedDeltaTime = Step });
         var physics = PhysicsWorld.Of(game.Runtime);
-        var colliders = EngineObject.FindObjectsOfType<Collider>();
-        var triggers = colliders.Count(c => c.IsTrigger);
-        var ways = new (string Name, Action Step)[]
-        {
-            ("engine step (push, step, pull, triggers)", () => physics.FixedStep(Step)),
-            ("bare Jitter2 World.Step", () => physics.World.Step(Step, multiThread: false)),
-        };
         var perRound = Math.Max(1, steps / Rounds);
-        var rounds = ways.Select(_ => new List<double>()).ToArray();
-        foreach (var (_, step) in ways) FrameTimer.Measure(perRound, step);
-        for (var r = 0; r < Rounds; r++)
-            for (var w = 0; w < ways.Length; w++) rounds[w].Add(FrameTimer.Measure(perRound, ways[w].Step) * 1000.0);
+        var warmUp = (int)(WarmUpSeconds / Step);
+        var rounds = new List<(double Whole, double Solver, double Callbacks)>();
+        var frames = 0;
+        var roundStart = physics.StepTicks;
+        var result = new Autopilot(game).Run(stopWhen: _ =>
+        {
+            frames++;
+            if (frames == warmUp) roundStart = physics.StepTicks;
+            if (frames <= warmUp || (frames - warmUp) % perRound != 0) return false;
+            var now = physics.StepTicks;
+            rounds.Add((Micro(now.Whole - roundStart.Whole, perRound), Micro(now.Solver - roundStart.Solver, perRound),
+                Micro(now.Callbacks - roundStart.Callbacks, perRound)));
+            roundStart = now;
+            return rounds.Count == Rounds;
+        });
+        if (rounds.Count == 0)
+            throw new InvalidOperationException($"level {level + 1} ended ({result.Outcome}) before a round of {perRound} steps was measured");
 
-        var medians = rounds.Select(FrameTimer.Median).ToArray();
-        Console.WriteLine($"level {level + 1} after its dialog and 3 s of play: {physics.World.RigidBodies.Count} bodies, {colliders.Length} colliders ({triggers} triggers); median of {Rounds} interleaved rounds of {perRound} steps");
-        Console.WriteLine($"{"way",-42} {"µs/step",9} {"vs bare",9}");
-        for (var w = 0; w < ways.Length; w++) Console.WriteLine($"{ways[w].Name,-42} {medians[w],9:F1} {medians[w] / medians[^1],8:F2}x");
+        var colliders = EngineObject.FindObjectsOfType<Collider>();
+        var whole = FrameTimer.Median([.. rounds.Select(r => r.Whole)]);
+        var solver = FrameTimer.Median([.. rounds.Select(r => r.Solver)]);
+        var callbacks = FrameTimer.Median([.. rounds.Select(r => r.Callbacks)]);
+        var physicsOnly = FrameTimer.Median([.. rounds.Select(r => r.Whole - r.Callbacks)]);
+        Console.WriteLine($"level {level + 1} played by the autopilot after {WarmUpSeconds:0} s: {physics.World.RigidBodies.Count} bodies, " +
+            $"{colliders.Length} colliders ({colliders.Count(c => c.IsTrigger)} triggers); median of {rounds.Count} rounds of {perRound} steps" +
+            (rounds.Count < Rounds ? $" (the level ended: {result.Outcome})" : ""));
+        Console.WriteLine($"{"part of the step",-46} {"µs/step",9} {"vs bare",9}");
+        Line("engine step (push, step, pull, triggers, calls)", whole, solver);
+        Line("  of which the game's trigger/collision calls", callbacks, solver);
+        Line("engine step without the game's calls", physicsOnly, solver);
+        Line("bare Jitter2 World.Step (inside the engine's)", solver, solver);
         return 0;
     }
+
+    private static double Micro(long ticks, int steps) => ticks * 1e6 / Stopwatch.Frequency / steps;
+
+    private static void Line(string name, double micros, double bare) => Console.WriteLine($"{name,-46} {micros,9:F1} {micros / bare,8:F2}x");
 }

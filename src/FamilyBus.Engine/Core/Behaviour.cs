@@ -96,7 +96,8 @@ public abstract class Behaviour : Component
 }
 
 /// <summary>Which callbacks a behaviour type overrides, so the frame loop visits only those that do something.</summary>
-internal readonly record struct CallbackSet(bool FixedUpdate, bool Update, bool LateUpdate, bool AnimatorMove)
+internal readonly record struct CallbackSet(
+    bool FixedUpdate, bool Update, bool LateUpdate, bool AnimatorMove, bool TriggerEnter, bool TriggerStay, bool TriggerExit, bool CollisionEnter)
 {
     private static readonly Dictionary<Type, CallbackSet> Cache = [];
 
@@ -109,15 +110,19 @@ internal readonly record struct CallbackSet(bool FixedUpdate, bool Update, bool 
                 Overrides(type, nameof(Behaviour.FixedUpdate)),
                 Overrides(type, nameof(Behaviour.Update)),
                 Overrides(type, nameof(Behaviour.LateUpdate)),
-                Overrides(type, nameof(Behaviour.OnAnimatorMove)));
+                Overrides(type, nameof(Behaviour.OnAnimatorMove)),
+                Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider)),
+                Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider)),
+                Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
+                Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision)));
             Cache[type] = set;
             return set;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.DeclaringType != typeof(Behaviour);
     }
 }

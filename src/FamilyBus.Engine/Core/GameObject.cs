@@ -109,6 +109,13 @@ public sealed class GameObject : EngineObject
         return [.. found];
     }
 
+    /// <summary>Fills <paramref name="found"/> (cleared first) instead of making an array, for code that asks every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        found.Clear();
+        Collect(this, found, includeInactive);
+    }
+
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)

@@ -285,9 +285,14 @@ public sealed class Runtime : IDisposable
 
     internal T[] FindObjectsOfType<T>() where T : class
     {
+        // Straight over each object's components: a search of the city would otherwise make an array for each of its thousands of objects.
         var found = new List<T>();
         foreach (var obj in objects)
-            if (!obj.Destroyed && obj.ActiveInHierarchy) found.AddRange(obj.GetComponents<T>());
+        {
+            if (obj.Destroyed || !obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components)
+                if (c is T t && !c.Destroyed) found.Add(t);
+        }
         return [.. found];
     }
 

@@ -11,8 +11,8 @@ public sealed class Transform : Component
     private Transform? parent;
     internal readonly List<Transform> Children = [];
 
-    /// <summary>Counts changes to the local pose and the parent, so a watcher can tell a transform that stood still cheaply.</summary>
-    internal int Version;
+    // Told of each change to the local pose and the parent, which moves everything below too; most transforms have none.
+    private List<IPoseWatcher>? poseWatchers;
 
     public Transform? Parent
     {
@@ -51,7 +51,7 @@ public sealed class Transform : Component
         set
         {
             localPosition = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
-            Version++;
+            Changed();
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class Transform : Component
         set
         {
             localScale = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class Transform : Component
         var wasActive = GameObject.ActiveInHierarchy;
         parent?.Children.Remove(this);
         parent = newParent;
-        Version++;
+        Changed();
         newParent?.Children.Add(this);
         if (worldPositionStays)
         {
@@ -195,6 +195,16 @@ public sealed class Transform : Component
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 
+    internal void Watch(IPoseWatcher watcher) => (poseWatchers ??= []).Add(watcher);
+
+    internal void Unwatch(IPoseWatcher watcher) => poseWatchers?.Remove(watcher);
+
+    private void Changed()
+    {
+        if (poseWatchers is null) return;
+        foreach (var watcher in poseWatchers) watcher.PoseChanged();
+    }
+
     private static Vector3 SafeScale(Vector3 s) =>
         new(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z == 0 ? 1 : s.Z);
 
@@ -203,7 +213,7 @@ public sealed class Transform : Component
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        Version++;
+        Changed();
     }
 }
 

@@ -7,10 +7,10 @@ namespace FamilyBus.Engine.Physics;
 /// One Jitter2 body and the engine side it stands for: a <see cref="Physics.Rigidbody"/> with the colliders that
 /// belong to it, or the colliders of one static object.
 /// </summary>
-internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? rigidbody)
+internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? rigidbody) : IPoseWatcher
 {
-    private Transform[] chain = [];
-    private int[] versions = [];
+    private readonly List<Transform> chain = [];
+    private bool queued;
 
     public GameObject Owner { get; } = owner;
 
@@ -32,31 +32,35 @@ internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? 
 
     public Vector3 SyncedScale { get; set; }
 
-    /// <summary>Whether the owner or one of its parents has been moved, turned, scaled or re-parented since <see cref="RememberPose"/>.</summary>
-    public bool PoseMayHaveChanged()
-    {
-        if (chain.Length == 0) return true;
-        for (var i = 0; i < chain.Length; i++)
-            if (chain[i].Version != versions[i]) return true;
-        return false;
-    }
-
-    /// <summary>Notes the change counts of the owner and its parents, once the body stands where they put it.</summary>
+    /// <summary>Watches the owner and its parents from here on, once the body stands where they put it.</summary>
     public void RememberPose()
     {
-        var depth = 0;
-        for (var t = Owner.Transform; t is not null; t = t.Parent) depth++;
-        if (chain.Length != depth)
-        {
-            chain = new Transform[depth];
-            versions = new int[depth];
-        }
+        queued = false;
         var i = 0;
-        for (var t = Owner.Transform; t is not null; t = t.Parent, i++)
+        var same = true;
+        for (var t = Owner.Transform; t is not null && same; t = t.Parent, i++)
+            same = i < chain.Count && chain[i] == t;
+        if (same && i == chain.Count) return;
+        StopWatching();
+        for (var t = Owner.Transform; t is not null; t = t.Parent)
         {
-            chain[i] = t;
-            versions[i] = t.Version;
+            chain.Add(t);
+            t.Watch(this);
         }
+    }
+
+    public void StopWatching()
+    {
+        foreach (var t in chain) t.Unwatch(this);
+        chain.Clear();
+    }
+
+    /// <summary>Hands the link to the world's list of scenery to look at in the next step, once however often it moves.</summary>
+    public void PoseChanged()
+    {
+        if (queued) return;
+        queued = true;
+        world.OnSceneryMoved(this);
     }
 
     public void Attach(Collider collider)

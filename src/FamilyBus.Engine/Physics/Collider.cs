@@ -25,7 +25,11 @@ public abstract class Collider : Component
     internal bool ShapeDirty;
     internal Transform? ResolvedParent;
     internal Rigidbody? Attached;
-    internal int ReachedStep;
+    // The shape and its body's pose when the trigger pass last looked for this collider's partners.
+    internal RigidBodyShape? TestedShape;
+    internal Vector3 TestedPosition;
+    internal Quaternion TestedRotation;
+    internal int MovedStep;
 
     public bool Enabled
     {
@@ -108,5 +112,7 @@ public abstract class Collider : Component
         ShapeDirty = false;
         ResolvedParent = null;
         Attached = null;
+        TestedShape = null;
+        MovedStep = 0;
     }
 }

@@ -34,12 +34,16 @@ internal sealed class CollisionReporter(Func<ulong, Collider?> colliderOfShape)
         foreach (var (a, b, relative) in batch)
         {
             if (!a.TakesPart || !b.TakesPart) continue;
-            var seenByA = new Collision(b, relative);
-            PhysicsMessages.Send(runtime, a, nameof(Behaviour.OnCollisionEnter), x => x.OnCollisionEnter(seenByA));
+            Send(runtime, a, new Collision(b, relative));
             if (!a.TakesPart || !b.TakesPart) continue;
-            var seenByB = new Collision(a, -relative);
-            PhysicsMessages.Send(runtime, b, nameof(Behaviour.OnCollisionEnter), x => x.OnCollisionEnter(seenByB));
+            Send(runtime, b, new Collision(a, -relative));
         }
+    }
+
+    private static void Send(Runtime runtime, Collider receiver, Collision seen)
+    {
+        if (!PhysicsMessages.AnyListens(receiver, static c => c.CollisionEnter)) return;
+        PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnCollisionEnter), x => x.OnCollisionEnter(seen));
     }
 
     public void Forget(Collider collider) => started.RemoveAll(s => s.A == collider || s.B == collider);

@@ -6,12 +6,26 @@ namespace FamilyBus.Engine.Physics;
 /// </summary>
 internal static class PhysicsMessages
 {
+    /// <summary>
+    /// Whether a behaviour on either object answers the callback at all: most walkers and cars standing in a volume
+    /// have nothing that listens, and asking first spares the call its copies and closures every step.
+    /// </summary>
+    public static bool AnyListens(Collider receiver, Func<CallbackSet, bool> listens) =>
+        Listens(receiver.GameObject, listens) || (receiver.Attached?.GameObject is { } body && Listens(body, listens));
+
     public static void Send(Runtime runtime, Collider receiver, string callback, Action<Behaviour> call)
     {
         var own = receiver.GameObject;
         SendTo(runtime, own, callback, call);
         var body = receiver.Attached?.GameObject;
         if (body is not null && body != own) SendTo(runtime, body, callback, call);
+    }
+
+    private static bool Listens(GameObject target, Func<CallbackSet, bool> listens)
+    {
+        foreach (var c in target.Components)
+            if (c is Behaviour b && listens(b.Callbacks)) return true;
+        return false;
     }
 
     private static void SendTo(Runtime runtime, GameObject target, string callback, Action<Behaviour> call)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -25,6 +26,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<BodyLink> links = [];
+    private readonly List<BodyLink> bodyLinks = [];
+    private readonly List<BodyLink> movedScenery = [];
     private readonly Dictionary<GameObject, BodyLink> staticLinks = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> movers = [];
@@ -37,6 +40,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private bool moversDirty;
     private int nextColliderId;
     private int stepCount;
+    private long wholeTicks;
+    private long solverTicks;
+    private long callbackTicks;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -64,6 +70,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public TriggerTracker Triggers { get; }
 
+    /// <summary>
+    /// Stopwatch ticks spent in the whole fixed step, in Jitter2's own step inside it and in the trigger and collision
+    /// callbacks (the game's scripts) at its end, summed since the world was made, so a benchmark can set them against
+    /// each other on the very same steps of a level in play.
+    /// </summary>
+    public (long Whole, long Solver, long Callbacks) StepTicks => (wholeTicks, solverTicks, callbackTicks);
+
     public Vector3 Gravity
     {
         get => World.Gravity;
@@ -72,6 +85,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public void FixedStep(float dt)
     {
+        var start = Stopwatch.GetTimestamp();
         // Switching and re-parenting are taken in here only, never by a query between steps, so ray casts in
         // FixedUpdate see the world as the last step left it.
         if (hierarchyChanged)
@@ -82,12 +96,18 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         Refresh();
         PushTransforms(dt);
         if (moversDirty) CollectMovers();
+        var solverStart = Stopwatch.GetTimestamp();
         World.Step(dt, multiThread: false);
+        solverTicks += Stopwatch.GetTimestamp() - solverStart;
         stepCount++;
         PullTransforms();
         Triggers.Detect(World.DynamicTree, movers, stepCount);
+        var callbackStart = Stopwatch.GetTimestamp();
         Triggers.Dispatch(runtime);
         Collisions.Dispatch(runtime);
+        var end = Stopwatch.GetTimestamp();
+        callbackTicks += end - callbackStart;
+        wholeTicks += end - start;
     }
 
     public void Register(Collider collider)
@@ -103,11 +123,15 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         rigidbody.Link = link;
         rigidbodies.Add(rigidbody);
         links.Add(link);
+        bodyLinks.Add(link);
         ownershipDirty = true;
         dirty = true;
     }
 
     public void OnColliderChanged(Collider collider) => dirty = true;
+
+    /// <summary>Scenery whose transform or a parent's was moved: its body follows at the next step.</summary>
+    public void OnSceneryMoved(BodyLink link) => movedScenery.Add(link);
 
     // Switching an object on or off or re-parenting it changes which colliders take part and who owns them.
     private void OnHierarchyChanged() => hierarchyChanged = true;
@@ -335,13 +359,19 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 staticLinks.Remove(link.Owner);
                 links.Remove(link);
+                link.StopWatching();
             }
             return;
         }
         var created = link.Body is null;
         link.Body ??= CreateBody(link);
         BuildShapes(link, link.Body);
-        if (link.Rigidbody is not { } owner) return;
+        if (link.Rigidbody is not { } owner)
+        {
+            // Built where its transform stands now; the push that follows starts watching it from there.
+            link.PoseChanged();
+            return;
+        }
         ApplySettings(link);
         if (created && !owner.IsKinematic)
         {
@@ -405,6 +435,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var shape = Place(raw, position - com, turn);
             shapeOwners[shape.ShapeId] = c;
             c.Shape = shape;
+            Triggers.Disturb(c);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         parts.Clear();
@@ -465,26 +496,17 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PushTransforms(float dt)
     {
-        for (var i = links.Count - 1; i >= 0; i--)
+        PushScenery();
+        foreach (var link in bodyLinks)
         {
-            var link = links[i];
             if (link.Body is not { } body) continue;
-            // Most of the world is scenery that never moves; its poses are worked out only when a transform changed.
-            if (link.Rigidbody is null && !link.PoseMayHaveChanged()) continue;
             var t = link.Owner.Transform;
             if (t.LossyScale != link.SyncedScale)
             {
                 Rebuild(link);
                 continue;
             }
-            if (link.Rigidbody is not { } rb)
-            {
-                var position = t.Position;
-                var rotation = t.Rotation;
-                if (position != link.SyncedPosition || rotation != link.SyncedRotation) Teleport(link, body, position, rotation);
-                link.RememberPose();
-                continue;
-            }
+            var rb = link.Rigidbody!;
             if (rb.IsKinematic)
             {
                 Drive(link, body, rb.MoveTarget ?? t.Position, rb.TurnTarget ?? t.Rotation, dt);
@@ -501,8 +523,29 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    private static void Teleport(BodyLink link, RigidBody body, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Most of the world is scenery that never moves; only the static bodies whose transforms were touched since the
+    /// last step are looked at, and put where their transforms now stand.
+    /// </summary>
+    private void PushScenery()
     {
+        for (var i = 0; i < movedScenery.Count; i++)
+        {
+            var link = movedScenery[i];
+            if (link.Body is not { } body) continue;
+            var t = link.Owner.Transform;
+            if (t.LossyScale != link.SyncedScale) Rebuild(link);
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position != link.SyncedPosition || rotation != link.SyncedRotation) Teleport(link, body, position, rotation);
+            link.RememberPose();
+        }
+        movedScenery.Clear();
+    }
+
+    private void Teleport(BodyLink link, RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        foreach (var c in link.Colliders) Triggers.Disturb(c);
         body.Position = position + Vector3.Transform(link.CenterOfMass, rotation);
         body.Orientation = rotation;
         link.SyncedPosition = position;
@@ -556,9 +599,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PullTransforms()
     {
-        foreach (var link in links)
+        foreach (var link in bodyLinks)
         {
-            if (link.Rigidbody is not { } rb || link.Body is not { } body) continue;
+            if (link.Body is not { } body) continue;
+            var rb = link.Rigidbody!;
             var t = link.Owner.Transform;
             if (rb.IsKinematic)
             {
@@ -605,6 +649,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                     if (link.Body is not null) RemoveBody(link);
                     foreach (var c in link.Colliders) c.Link = null;
                     links.Remove(link);
+                    bodyLinks.Remove(link);
                 }
                 rb.Link = null;
                 ownershipDirty = true;

@@ -31,6 +31,8 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     private readonly List<Vector3> points = [];
     private readonly List<float> along = [];
     private readonly List<WayJunction> claims = [];
+    // Each car probes ahead several times a step; the hits go into one list kept for it, not a new array each time.
+    private readonly List<Engine.Physics.Collider> seen = [];
     private bool forward = true;
     private bool roadEnds;
     private float senseTimer;
@@ -373,9 +375,10 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         return float.PositiveInfinity;
     }
 
-    private static bool Sees(Vector3 probe, float radius, int mask, Transform own)
+    private bool Sees(Vector3 probe, float radius, int mask, Transform own)
     {
-        foreach (var hit in Engine.Physics.Physics.OverlapSphere(probe, radius, mask))
+        Engine.Physics.Physics.OverlapSphere(probe, radius, seen, mask);
+        foreach (var hit in seen)
             if (hit.Transform.Root != own) return true;
         return false;
     }

@@ -179,6 +179,63 @@ public sealed class TriggerTests
         Assert.Equal(names, heard);
     }
 
+    public enum SceneryChange { MoveVolume, MoveItsParent, Resize }
+
+    [Theory]
+    [InlineData(SceneryChange.MoveVolume, false)]
+    [InlineData(SceneryChange.MoveVolume, true)]
+    [InlineData(SceneryChange.MoveItsParent, false)]
+    [InlineData(SceneryChange.MoveItsParent, true)]
+    [InlineData(SceneryChange.Resize, false)]
+    [InlineData(SceneryChange.Resize, true)]
+    public void AVolumeChangedByCodeAroundAWalkerStandingStillEntersOrExits(SceneryChange change, bool startsInside)
+    {
+        using var rt = NewRuntime();
+        var block = new GameObject("Block");
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        volume.Transform.SetParent(block.Transform);
+        Vector3 Place(bool inside) => change == SceneryChange.Resize ? new Vector3(3, 0, 0) : inside ? Vector3.Zero : new Vector3(10, 0, 0);
+        Vector3 Size(bool inside) => change == SceneryChange.Resize ? new Vector3(inside ? 8 : 2, 4, 4) : new Vector3(4, 4, 4);
+        var moved = change == SceneryChange.MoveItsParent ? block.Transform : volume.Transform;
+        moved.Position = Place(startsInside);
+        volume.Size = Size(startsInside);
+        Ball("Walker", Vector3.Zero).Body(kinematic: true);
+        var log = volume.Log();
+        rt.Steps(3);
+
+        moved.Position = Place(!startsInside);
+        volume.Size = Size(!startsInside);
+        rt.Steps(2);
+
+        string[] expected = startsInside
+            ? ["enter Walker", "stay Walker", "stay Walker", "exit Walker"]
+            : ["enter Walker", "stay Walker"];
+        Assert.Equal(expected, log.Events);
+    }
+
+    [Fact]
+    public void AVolumeMovedToAnotherParentFollowsItsNewParent()
+    {
+        using var rt = NewRuntime();
+        var block = new GameObject("Block");
+        var lot = new GameObject("Lot");
+        lot.Transform.Position = new Vector3(0, 0, 40);
+        var volume = Box("Volume", new Vector3(10, 0, 0), new Vector3(4, 4, 4), trigger: true);
+        volume.Transform.SetParent(block.Transform);
+        Ball("Walker", Vector3.Zero).Body(kinematic: true);
+        var log = volume.Log();
+        rt.Steps(2);
+
+        volume.Transform.SetParent(lot.Transform);
+        rt.Steps(1);
+        lot.Transform.Position = new Vector3(-10, 0, 40);
+        rt.Steps(1);
+        block.Transform.Position = new Vector3(30, 0, 0);
+        rt.Steps(1);
+
+        Assert.Equal(["enter Walker", "stay Walker"], log.Events);
+    }
+
     [Fact]
     public void ACopiedVolumeReportsOnItsOwn()
     {

@@ -26,6 +26,8 @@ public sealed class WayArrow : Behaviour
 
     public StepGuide? guide;
 
+    private readonly List<Collider> vehicleParts = [];
+
     protected override void LateUpdate()
     {
         if (guide is not { HasTarget: true }) return;
@@ -40,8 +42,14 @@ public sealed class WayArrow : Behaviour
     /// <summary>How high the driven vehicle's body reaches above the ground it stands on.</summary>
     private float RoofHeight()
     {
-        var bodies = GamePlayHandler._instance?.currentVehicle?.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger).ToList();
-        return bodies is not { Count: > 0 } ? 2f : bodies.Max(c => c.Bounds.Max.Y) - guide!.From.Y;
+        if (GamePlayHandler._instance?.currentVehicle is not { } vehicle) return 2f;
+        // Asked every frame at the wheel: a list kept from frame to frame, so the bus's many parts make no garbage.
+        vehicle.GetComponentsInChildren(vehicleParts);
+        var top = float.NegativeInfinity;
+        foreach (var part in vehicleParts)
+            if (!part.IsTrigger) top = MathF.Max(top, part.Bounds.Max.Y);
+        vehicleParts.Clear();
+        return float.IsNegativeInfinity(top) ? 2f : top - guide!.From.Y;
     }
 
     /// <summary>The point <paramref name="metres"/> along the way, or its end.</summary>
