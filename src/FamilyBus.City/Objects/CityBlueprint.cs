@@ -1,5 +1,6 @@
 using FamilyBus.City.Layout;
 using FamilyBus.Engine.Navigation;
+using FamilyBus.Engine.Rendering;
 
 namespace FamilyBus.City.Objects;
 
@@ -25,6 +26,9 @@ public sealed class CityBlueprint
     public CityLayout Layout { get; }
 
     public NavMeshData WalkableArea { get; }
+
+    /// <summary>Every texture the city's materials draw with, for putting on the graphics card ahead of time.</summary>
+    public IEnumerable<Texture> Textures => Materials.All.Select(m => m.MainTexture).OfType<Texture>().Distinct();
 
     internal CityMaterials Materials { get; }
 

@@ -28,7 +28,7 @@ public static class MainMenuScene
         ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
         // START is a click or two away: the level's city is made on a worker while the player looks at the menu.
-        CityBlueprints.Prepare(CityWorld.MapPath);
+        CityPreload.Begin(CityWorld.MapPath);
         CityBackdrop.Build();
 
         var canvas = UiBuilder.CreateCanvas(Name);

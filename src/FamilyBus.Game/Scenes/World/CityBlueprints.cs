@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FamilyBus.City.Layout;
 using FamilyBus.City.Objects;
 
@@ -31,6 +32,16 @@ public static class CityBlueprints
             lock (Gate) if (kept == entry) kept = null;
             throw;
         }
+    }
+
+    /// <summary>The blueprint of the map at <paramref name="mapPath"/> if it is made already, without waiting.</summary>
+    public static bool TryGetReady(string mapPath, [NotNullWhen(true)] out CityBlueprint? blueprint)
+    {
+        var path = Path.GetFullPath(mapPath);
+        Entry? entry;
+        lock (Gate) entry = kept;
+        blueprint = entry is { Making.IsCompletedSuccessfully: true } && entry.Path == path ? entry.Making.Result : null;
+        return blueprint is not null;
     }
 
     private static Entry Find(string mapPath)
