@@ -1,3 +1,4 @@
+using FamilyBus.City.Objects;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.Scenes.World;
@@ -10,20 +11,21 @@ namespace FamilyBus.Game.Shell;
 /// </summary>
 public sealed class CityPreload : Behaviour
 {
-    public string mapPath = "";
+    private Task<CityBlueprint>? making;
 
     /// <summary>Starts making the city's blueprint on a worker and puts a preload behind the scene being built.</summary>
-    public static void Begin(string mapPath)
-    {
-        CityBlueprints.Prepare(mapPath);
-        new GameObject(nameof(CityPreload)).AddComponent<CityPreload>().mapPath = mapPath;
-    }
+    public static void Begin(string mapPath) =>
+        new GameObject(nameof(CityPreload)).AddComponent<CityPreload>().making = CityBlueprints.Prepare(mapPath);
 
     protected override void Update()
     {
-        if (!CityBlueprints.TryGetReady(mapPath, out var blueprint)) return;
-        var world = RenderWorld.Of(Runtime.Current);
-        foreach (var texture in blueprint.Textures) world.Preload(texture);
+        if (making is not { IsCompleted: true }) return;
+        // A broken map is left for the level load to report, with its file and line.
+        if (making.IsCompletedSuccessfully)
+        {
+            var world = RenderWorld.Of(Runtime.Current);
+            foreach (var texture in making.Result.Textures) world.Preload(texture);
+        }
         Enabled = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using FamilyBus.City.Layout;
 using FamilyBus.City.Objects;
 
@@ -16,7 +15,7 @@ public static class CityBlueprints
     private static Entry? kept;
 
     /// <summary>Starts making the blueprint of the map at <paramref name="mapPath"/> in the background, unless it is made or under way.</summary>
-    public static void Prepare(string mapPath) => Find(mapPath);
+    public static Task<CityBlueprint> Prepare(string mapPath) => Find(mapPath).Making;
 
     /// <summary>The blueprint of the map at <paramref name="mapPath"/>, waiting for one under way; a broken map throws its content error.</summary>
     public static CityBlueprint Get(string mapPath)
@@ -32,16 +31,6 @@ public static class CityBlueprints
             lock (Gate) if (kept == entry) kept = null;
             throw;
         }
-    }
-
-    /// <summary>The blueprint of the map at <paramref name="mapPath"/> if it is made already, without waiting.</summary>
-    public static bool TryGetReady(string mapPath, [NotNullWhen(true)] out CityBlueprint? blueprint)
-    {
-        var path = Path.GetFullPath(mapPath);
-        Entry? entry;
-        lock (Gate) entry = kept;
-        blueprint = entry is { Making.IsCompletedSuccessfully: true } && entry.Path == path ? entry.Making.Result : null;
-        return blueprint is not null;
     }
 
     private static Entry Find(string mapPath)
