@@ -25,9 +25,6 @@ public sealed class RenderWorld
     /// <summary>Changes whenever a static renderer joins or leaves, or its mesh or material is swapped.</summary>
     public int StaticVersion { get; private set; }
 
-    /// <summary>Textures waiting to be put on the graphics card.</summary>
-    public int PendingPreloads => preloads.Count;
-
     /// <summary>
     /// Asks the window to put <paramref name="texture"/> on the graphics card ahead of the frame that first draws it, a
     /// few a frame, so a scene still to come opens without stopping for its uploads. Without a window nothing takes them.
