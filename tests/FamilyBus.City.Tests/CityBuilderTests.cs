@@ -147,7 +147,7 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
         var zoo = Layout.Place("School") with { Name = "Zoo" };
 
         var error = Assert.Throws<ContentException>(() =>
-            Landmarks.Build(Layout, zoo, new CityGeometry(new CityMaterials(Layout.Map)), new CityColliders()));
+            Landmarks.Build(Layout, zoo, new CityGeometry(), new CityColliders()));
 
         Assert.Equal("city.map", error.File);
         Assert.Contains("'Zoo'", error.Detail);

@@ -26,41 +26,30 @@ public static class CityBuilder
     private const string Geometry = "Geometry";
     private const string Buildings = "Buildings";
 
-    public static CityScene Build(CityLayout layout, CityAtmosphereKind atmosphere)
+    /// <summary>Makes the city's objects from a fresh blueprint of <paramref name="layout"/>.</summary>
+    public static CityScene Build(CityLayout layout, CityAtmosphereKind atmosphere) => Build(CityBlueprint.Make(layout), atmosphere);
+
+    /// <summary>Makes the city's objects from a blueprint, which stays as it was and may build the next scene's city too.</summary>
+    public static CityScene Build(CityBlueprint blueprint, CityAtmosphereKind atmosphere)
     {
-        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(blueprint);
+        var layout = blueprint.Layout;
         var root = new GameObject("City");
-        var materials = new CityMaterials(layout.Map);
-        var ground = new CityGround(layout);
-        var geometry = new CityGeometry(materials);
-        var colliders = new CityColliders();
-
-        GroundBuilder.Build(layout, ground, geometry);
-        foreach (var building in layout.Buildings)
-        {
-            if (building.Place is null) BuildingBuilder.Build(layout, building, geometry);
-            AddBuildingCollider(building, colliders);
-        }
-        foreach (var place in layout.Places) Landmarks.Build(layout, place, geometry, colliders);
-        StreetFurnitureBuilder.Build(layout, ground, geometry, colliders);
-        AddGroundColliders(layout, ground, root.Transform);
-
-        geometry.Emit(new GameObject(Geometry, root.Transform).Transform);
-        colliders.Emit(root.Transform);
-        var spots = MakeSpots(layout, ground, root.Transform);
-
-        var walkable = WalkableAreaBuilder.Build(layout, ground);
-        NavMesh.SetWalkableArea(walkable);
+        AddGroundColliders(layout, blueprint.Ground, root.Transform);
+        CityGeometry.Emit(blueprint.Pieces, blueprint.Materials, new GameObject(Geometry, root.Transform).Transform);
+        blueprint.Colliders.Emit(root.Transform);
+        var spots = MakeSpots(layout, blueprint.Ground, root.Transform);
+        NavMesh.SetWalkableArea(blueprint.WalkableArea);
 
         var sun = new GameObject("Sun", root.Transform).AddComponent<Light>();
         var stats = new CityStats(
             Objects: root.GetComponentsInChildren<Transform>(includeInactive: true).Length,
             Renderers: root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length,
             Colliders: root.GetComponentsInChildren<Collider>(includeInactive: true).Length,
-            Vertices: geometry.Vertices,
-            Triangles: geometry.Triangles,
-            WalkPolygons: walkable.PolygonCount);
-        var scene = new CityScene(layout, root, sun, spots, walkable, materials, ground, stats);
+            Vertices: blueprint.Pieces.Sum(p => p.Mesh.VertexCount),
+            Triangles: blueprint.Pieces.Sum(p => p.Mesh.TriangleCount),
+            WalkPolygons: blueprint.WalkableArea.PolygonCount);
+        var scene = new CityScene(layout, root, sun, spots, blueprint.WalkableArea, blueprint.Materials, blueprint.Ground, stats);
         scene.SetAtmosphere(atmosphere);
         return scene;
     }
@@ -69,7 +58,7 @@ public static class CityBuilder
     /// One box the building's size; a building with a room is solid round it instead, with the room's ceiling and the
     /// lintel over its door as boxes up to the roof.
     /// </summary>
-    private static void AddBuildingCollider(CityBuilding building, CityColliders colliders)
+    internal static void AddBuildingCollider(CityBuilding building, CityColliders colliders)
     {
         var f = building.Footprint;
         var name = building.Place ?? $"{building.Style} {f.Centre.X:0},{f.Centre.Z:0}";

@@ -6,14 +6,12 @@ namespace FamilyBus.City.Objects;
 
 /// <summary>
 /// Collects the static boxes of the city by the object they will belong to, then makes each object with its box
-/// colliders: one object per building, one per group of small things (lamps, trees, a shelter's parts).
+/// colliders, again for every city built from them: one object per building, one per group of small things (lamps, trees, a shelter's parts).
 /// </summary>
 internal sealed class CityColliders
 {
     private readonly List<Group> groups = [];
     private readonly Dictionary<(string Folder, string Name), Group> byName = [];
-
-    public int Count { get; private set; }
 
     /// <summary>Adds a world-space box to the object <paramref name="name"/> under the folder <paramref name="folder"/>.</summary>
     public void Add(string folder, string name, int layer, Bounds box)
@@ -45,11 +43,8 @@ internal sealed class CityColliders
                 var collider = obj.AddComponent<BoxCollider>();
                 collider.Center = box.Center - group.Origin;
                 collider.Size = box.Size;
-                Count++;
             }
         }
-        groups.Clear();
-        byName.Clear();
     }
 
     private sealed record Group(string Folder, string Name, int Layer, Vector3 Origin)

@@ -7,9 +7,9 @@ namespace FamilyBus.City.Objects;
 
 /// <summary>
 /// Collects the city's static geometry into one mesh per look, layer and square area, then makes one static
-/// renderer of each: a few hundred objects for the whole city, which the window merges further by look and area.
+/// piece of each, from which every city built makes a static renderer: a few hundred objects for the whole city, which the window merges further by look and area.
 /// </summary>
-internal sealed class CityGeometry(CityMaterials materials)
+internal sealed class CityGeometry
 {
     /// <summary>Side of the square areas, in metres; a divisor of the window's batch areas keeps each mesh in one batch.</summary>
     public const float AreaSize = 50f;
@@ -21,10 +21,6 @@ internal sealed class CityGeometry(CityMaterials materials)
     public const float DetailDistance = 160f;
 
     private readonly Dictionary<(CitySurface Surface, int Layer, DrawBand Band, int X, int Z), MeshBuilder> builders = [];
-
-    public int Vertices { get; private set; }
-
-    public int Triangles { get; private set; }
 
     /// <summary>The mesh of a look for the area holding <paramref name="anchor"/>, drawing in <paramref name="frame"/> from now on.</summary>
     public MeshBuilder At(CitySurface surface, Vector3 anchor, Matrix4x4 frame, int layer = CityLayers.StaticScenery, DrawBand band = DrawBand.Always)
@@ -38,25 +34,33 @@ internal sealed class CityGeometry(CityMaterials materials)
     public MeshBuilder At(CitySurface surface, Vector3 anchor, int layer = CityLayers.StaticScenery, DrawBand band = DrawBand.Always) =>
         At(surface, anchor, Matrix4x4.Identity, layer, band);
 
-    /// <summary>Makes a static renderer under <paramref name="parent"/> for every mesh collected.</summary>
-    public void Emit(Transform parent)
+    /// <summary>Turns every mesh collected into a finished piece, in a fixed order so every city built from them is alike.</summary>
+    public IReadOnlyList<CityPiece> Finish()
     {
+        var pieces = new List<CityPiece>();
         foreach (var ((surface, layer, band, x, z), builder) in builders.OrderBy(b => b.Key))
         {
             if (builder.IsEmpty) continue;
             var name = band == DrawBand.Always ? $"{surface} {x},{z}" : $"{surface} {band} {x},{z}";
-            var mesh = builder.ToMesh(name);
-            var obj = new GameObject(name, parent) { Layer = layer };
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = materials[surface];
-            renderer.Static = true;
-            if (band == DrawBand.Near) renderer.MaxDrawDistance = DetailDistance;
-            if (band == DrawBand.Far) renderer.MinDrawDistance = DetailDistance;
-            Vertices += mesh.VertexCount;
-            Triangles += mesh.TriangleCount;
+            pieces.Add(new CityPiece(name, layer, surface, band, builder.ToMesh(name)));
         }
         builders.Clear();
+        return pieces;
+    }
+
+    /// <summary>Makes a static renderer under <paramref name="parent"/> for every piece.</summary>
+    public static void Emit(IReadOnlyList<CityPiece> pieces, CityMaterials materials, Transform parent)
+    {
+        foreach (var piece in pieces)
+        {
+            var obj = new GameObject(piece.Name, parent) { Layer = piece.Layer };
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = piece.Mesh;
+            renderer.SharedMaterial = materials[piece.Surface];
+            renderer.Static = true;
+            if (piece.Band == DrawBand.Near) renderer.MaxDrawDistance = DetailDistance;
+            if (piece.Band == DrawBand.Far) renderer.MinDrawDistance = DetailDistance;
+        }
     }
 
     /// <summary>A frame at <paramref name="origin"/> turned by <paramref name="yaw"/> degrees: its +Z faces that way.</summary>

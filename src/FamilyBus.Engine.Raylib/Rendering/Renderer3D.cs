@@ -25,6 +25,7 @@ public sealed class Renderer3D : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int SweepEveryFrames = 600;
+    private const int PreloadsPerFrame = 2;
 
     private readonly SceneShader shader;
     private readonly GpuMeshes meshes = new();
@@ -65,6 +66,7 @@ public sealed class Renderer3D : IDisposable
         var environment = RenderEnvironment.Of(runtime);
         batchDraws = objectDraws = culled = triangles = 0;
         batches.Refresh(world);
+        Preload(world);
         SortCameras(world);
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
@@ -74,6 +76,12 @@ public sealed class Renderer3D : IDisposable
             meshes.Sweep();
             RaylibTextures.Sweep();
         }
+    }
+
+    /// <summary>A texture upload can stall software drivers for tens of milliseconds, so a frame takes only a couple.</summary>
+    private static void Preload(RenderWorld world)
+    {
+        for (var i = 0; i < PreloadsPerFrame && world.TryTakePreload(out var texture); i++) RaylibTextures.Get(texture);
     }
 
     public void Dispose()

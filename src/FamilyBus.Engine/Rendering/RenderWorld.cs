@@ -9,6 +9,8 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
+    private readonly Queue<Texture> preloads = [];
+    private readonly HashSet<Texture> pending = [];
 
     public static RenderWorld Of(Runtime runtime) => runtime.Service(_ => new RenderWorld());
 
@@ -22,6 +24,24 @@ public sealed class RenderWorld
 
     /// <summary>Changes whenever a static renderer joins or leaves, or its mesh or material is swapped.</summary>
     public int StaticVersion { get; private set; }
+
+    /// <summary>
+    /// Asks the window to put <paramref name="texture"/> on the graphics card ahead of the frame that first draws it, a
+    /// few a frame, so a scene still to come opens without stopping for its uploads. Without a window nothing takes them.
+    /// </summary>
+    public void Preload(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (pending.Add(texture)) preloads.Enqueue(texture);
+    }
+
+    /// <summary>The next texture to preload, for the window.</summary>
+    public bool TryTakePreload(out Texture texture)
+    {
+        if (!preloads.TryDequeue(out texture!)) return false;
+        pending.Remove(texture);
+        return true;
+    }
 
     internal void Add(Camera camera) => cameras.Add(camera);
 

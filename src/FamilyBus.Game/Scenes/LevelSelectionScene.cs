@@ -3,6 +3,7 @@ using FamilyBus.Engine;
 using FamilyBus.Engine.UI;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.Menus;
+using FamilyBus.Game.Scenes.World;
 using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes;
@@ -19,6 +20,8 @@ public static class LevelSelectionScene
     {
         WebAddresses.Of(Runtime.Current);
         ServiceObjects.AddAll();
+        // Both ways to play stand in the city, so it is made on a worker while the player chooses.
+        CityPreload.Begin(CityWorld.MapPath);
 
         var canvas = UiBuilder.CreateCanvas(Name);
         MenuArt.Backdrop(canvas.Transform);

@@ -6,6 +6,7 @@ using FamilyBus.Game.Economy;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.WeaponStore;
+using FamilyBus.Game.Scenes.World;
 using FamilyBus.Game.Shell;
 
 namespace FamilyBus.Game.Scenes;
@@ -26,6 +27,8 @@ public static class MainMenuScene
         WebAddresses.Of(Runtime.Current);
         ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
+        // START is a click or two away: the level's city is made on a worker while the player looks at the menu.
+        CityPreload.Begin(CityWorld.MapPath);
         CityBackdrop.Build();
 
         var canvas = UiBuilder.CreateCanvas(Name);

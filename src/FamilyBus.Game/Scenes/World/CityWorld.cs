@@ -96,6 +96,9 @@ public sealed class CityWorld
 
     public MinimapView Minimap { get; }
 
+    /// <summary>The city map of the running game's content.</summary>
+    public static string MapPath => Path.Combine(Runtime.Current.Services.ContentRoot, "city.map");
+
     /// <summary>Builds the world with the minimap on a canvas of its own, "WorldHud".</summary>
     public static CityWorld Build(CityAtmosphereKind atmosphere) => Build(atmosphere, UiBuilder.CreateCanvas(HudName).Transform);
 
@@ -103,8 +106,8 @@ public sealed class CityWorld
     public static CityWorld Build(CityAtmosphereKind atmosphere, Transform hud)
     {
         ArgumentNullException.ThrowIfNull(hud);
-        var layout = CityLayout.Load(Path.Combine(Runtime.Current.Services.ContentRoot, "city.map"));
-        var city = CityBuilder.Build(layout, atmosphere);
+        var city = CityBuilder.Build(CityBlueprints.Get(MapPath), atmosphere);
+        var layout = city.Layout;
         var nodes = WayNetwork.Build(layout);
         MallDoors.Build(city);
         MovingSurfaces.Build(city);

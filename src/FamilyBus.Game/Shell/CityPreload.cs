@@ -1,0 +1,31 @@
+using FamilyBus.City.Objects;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Rendering;
+using FamilyBus.Game.Scenes.World;
+
+namespace FamilyBus.Game.Shell;
+
+/// <summary>
+/// Behind the menus: the city's blueprint is made on a worker, and once it is made its textures go to the window to be
+/// uploaded a few a frame, so the level's first frame does not stop for them.
+/// </summary>
+public sealed class CityPreload : Behaviour
+{
+    private Task<CityBlueprint>? making;
+
+    /// <summary>Starts making the city's blueprint on a worker and puts a preload behind the scene being built.</summary>
+    public static void Begin(string mapPath) =>
+        new GameObject(nameof(CityPreload)).AddComponent<CityPreload>().making = CityBlueprints.Prepare(mapPath);
+
+    protected override void Update()
+    {
+        if (making is not { IsCompleted: true }) return;
+        // A broken map is left for the level load to report, with its file and line.
+        if (making.IsCompletedSuccessfully)
+        {
+            var world = RenderWorld.Of(Runtime.Current);
+            foreach (var texture in making.Result.Textures) world.Preload(texture);
+        }
+        Enabled = false;
+    }
+}
