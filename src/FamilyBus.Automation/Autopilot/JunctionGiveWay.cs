@@ -12,7 +12,8 @@ namespace FamilyBus.Automation.Autopilot;
 /// Gives way at junctions the way a bus driver does where traffic takes turns: comes up to the next junction on its
 /// line at a pace it can stop from, and waits at its edge while a car is in it, or holds the right of way through it
 /// on a path that may cross the bus's. Cars not yet holding it wait at their stop lines for a bus that is on the square
-/// or about to be, so they are not waited for. Once the bus's nose is in, it drives on through.
+/// or about to be, so they are not waited for. Once the bus's nose is in, it drives on through, minding the cars its
+/// swinging nose and tail come close to.
 /// </summary>
 public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
 {
@@ -31,16 +32,22 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     public string WaitingFor { get; private set; } = "";
 
     /// <summary>
-    /// The fastest the vehicle may go now: unlimited when no junction lies ahead or it is already in one, else a pace
-    /// that stops its nose at the junction's edge while the junction is not clear.
+    /// The fastest the vehicle may go now: unlimited when no junction lies ahead, what the tight spots allow while it
+    /// is in one, else a pace that stops its nose at the junction's edge while the junction is not clear.
     /// </summary>
     /// <param name="self">The vehicle driven, left out of the traffic looked at.</param>
-    /// <param name="half">Half the vehicle's length: its nose lies this far ahead of its position.</param>
+    /// <param name="body">The vehicle's footprint: its nose lies half its length ahead of its position.</param>
     /// <param name="along">The point the given distance ahead on the vehicle's line.</param>
-    public float Limit(GameObject self, Vector3 at, float half, float speed, Func<float, Vector3> along)
+    public float Limit(GameObject self, Footprint body, float speed, Func<float, Vector3> along)
     {
         WaitingFor = "";
-        if (committed is { } held && Inside(held, at, half + 2f)) return float.MaxValue;
+        var (at, half) = (body.Centre, body.HalfLength);
+        if (committed is { } held && Inside(held, at, half + 2f))
+        {
+            var (limit, why) = CloseQuarters.Limit(self, body, speed);
+            WaitingFor = why;
+            return limit;
+        }
         committed = null;
         if (Ahead(at, along) is not { } next) return float.MaxValue;
         var (junction, entry) = next;
