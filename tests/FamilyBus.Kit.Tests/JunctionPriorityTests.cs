@@ -53,7 +53,7 @@ public sealed class JunctionPriorityTests
         scene.RunFor(25f);
         var front = car.Transform.Position.Z + 2.5f;
         // Back from the square by about the room a turning bus's nose swings out over the stop line.
-        Assert.InRange(front, -Half - 7f, -Half - 4f);
+        Assert.InRange(front, -Half - 9f, -Half - 6f);
         Assert.True(car.Speed < 1f, $"still rolling at {car.Speed:F1} km/h");
         Assert.True(float.IsFinite(car.StopLineDistance), "the car does not know it is waiting");
 

@@ -11,7 +11,7 @@ namespace FamilyBus.Automation.Autopilot;
 /// lanes, and halfway out it can neither stop nor back away, so it goes only when neither lane brings a car near.
 /// A junction just along the road counts too: the bus cannot wait at its edge before it is straight in its lane.
 /// Once its nose is over the kerb, or the road was clear as it came up to it, it drives on; until it is straight in
-/// its lane it minds the cars its swinging nose and tail come close to.
+/// its lane it stands while a car is about to brush past its swinging nose or tail.
 /// </summary>
 public sealed class PullOutGiveWay(JunctionGiveWay junctions)
 {
@@ -48,9 +48,9 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
 
     /// <summary>
     /// The fastest the vehicle may go: a pace that stops its nose short of the road while the road is not clear; once
-    /// out, whatever its turn's tight spots allow; unlimited when it is straight in its lane.
+    /// out, a standstill while a car is about to brush past; unlimited when it is straight in its lane.
     /// </summary>
-    public float Limit(GameObject self, Footprint body, float speed, float dt)
+    public float Limit(GameObject self, Footprint body, float dt)
     {
         WaitingFor = "";
         if (entry is not { } road) return float.MaxValue;
@@ -68,9 +68,9 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
             entry = null;
             return float.MaxValue;
         }
-        var (limit, why) = CloseQuarters.Limit(self, body, speed);
-        WaitingFor = why;
-        return limit;
+        if (CloseQuarters.Passing(self, body) is not { } passing) return float.MaxValue;
+        WaitingFor = passing;
+        return 0f;
     }
 
     /// <summary>The pace that stops the nose at its mark while something is in the way; null once it may go.</summary>

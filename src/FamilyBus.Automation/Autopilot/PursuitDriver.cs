@@ -122,7 +122,7 @@ public sealed class PursuitDriver
             Cap(ref target, traffic, heldBy);
         }
         var body = Footprint.Of(vehicle);
-        if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, body, speed, dt), "the road to pull out onto");
+        if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, body, dt), "the road to pull out onto");
         if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, body, speed, s => PointAhead(at, s)), "a junction");
 
         Unstick(target, speed, dt);

@@ -22,7 +22,7 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     private const float StopLineGap = 3f;
 
     /// <summary>The room kept while the player's vehicle is about the junction: a bus turning in swings its nose out over the stop line.</summary>
-    private const float PlayerStopLineGap = 6f;
+    private const float PlayerStopLineGap = 8f;
 
     /// <summary>How much farther out than its braking distance a driver asks for the right of way, metres.</summary>
     private const float ClaimAhead = 8f;

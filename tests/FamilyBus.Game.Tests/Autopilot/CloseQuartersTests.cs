@@ -10,7 +10,7 @@ namespace FamilyBus.Game.Tests.Autopilot;
 
 /// <summary>
 /// A bus halfway round a turn, its nose out over the far lane, and one car near it: a car about to brush past is
-/// waited for at a standstill, one standing close is edged past, and what is clear or behind the tail is not minded.
+/// waited for at a standstill; one clear of it, standing, or coming up behind its tail is not.
 /// </summary>
 public sealed class CloseQuartersTests
 {
@@ -18,15 +18,14 @@ public sealed class CloseQuartersTests
 
     [Theory]
     // Down the far lane toward the bus's nose, a hand's breadth from it.
-    [InlineData(-2.6f, 14f, 0f, -8f, 2f, 0f)]
+    [InlineData(-2.6f, 14f, 0f, -8f, true)]
     // The same car a lane further over.
-    [InlineData(-5.5f, 20f, 0f, -8f, 2f, float.MaxValue)]
-    // Standing at its stop line beside the bus's flank, while the bus rolls and when it stands.
-    [InlineData(-2.6f, 2f, 0f, 0f, 2f, CloseQuarters.EdgingSpeed)]
-    [InlineData(-2.6f, 2f, 0f, 0f, 0f, float.MaxValue)]
+    [InlineData(-5.5f, 20f, 0f, -8f, false)]
+    // Standing at its stop line beside the bus's flank.
+    [InlineData(-2.6f, 2f, 0f, 0f, false)]
     // Following the bus a car's length behind its tail.
-    [InlineData(0f, -9f, 0f, 6f, 2f, float.MaxValue)]
-    public void WaitsForCarsAboutToBrushPastAndEdgesPastStandingOnes(float x, float z, float vx, float vz, float busSpeed, float limit)
+    [InlineData(0f, -9f, 0f, 6f, false)]
+    public void StandsForCarsAboutToBrushPast(float x, float z, float vx, float vz, bool stands)
     {
         using var host = HeadlessHost.Start(1f / 60f, 1);
         var factory = new VehicleFactory();
@@ -38,8 +37,8 @@ public sealed class CloseQuartersTests
         foreach (var (vehicle, at) in new[] { (bus, Vector3.Zero), (car, new Vector3(x, 0f, z)) }) vehicle.Transform.Position = at;
         car.GetComponent<Rigidbody>()!.Velocity = new Vector3(vx, 0f, vz);
 
-        var (got, why) = CloseQuarters.Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), busSpeed);
+        var passing = CloseQuarters.Passing(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!));
 
-        Assert.True(got == limit, $"limit {got} ({why}), expected {limit}");
+        Assert.True(stands == passing is not null, passing ?? "nothing passing");
     }
 }
