@@ -22,16 +22,22 @@ public sealed class JunctionPriorityTests
         var across = scene.Traffic(nameof(VehiclePresets.FamilyCar), east.In[0], east.In[1]);
         var hits = up.GameObject.AddComponent<CollisionCounter>();
         var waited = 0f;
+        var waitedAt = new List<float>();
 
         scene.RunUntil(() =>
         {
             if (float.IsFinite(up.StopLineDistance) || float.IsFinite(across.StopLineDistance)) waited += DriveScene.Frame;
+            // With no player about, the one waiting stands at the near stop line.
+            if (float.IsFinite(up.StopLineDistance) && up.Speed < 1f) waitedAt.Add(up.Transform.Position.Z + 2.5f);
+            if (float.IsFinite(across.StopLineDistance) && across.Speed < 1f) waitedAt.Add(across.Transform.Position.X + 2.5f);
             Assert.True(junction.Holders.Count <= 1, "two crossing cars hold the junction at once");
             return up.Transform.Position.Z > 40f && across.Transform.Position.X > 40f;
         }, 60f, "both cars across", () => $"north-bound at {up.Transform.Position}, east-bound at {across.Transform.Position}");
 
         Assert.Empty(hits.Hits);
         Assert.True(waited > 0.5f, $"neither car waited ({waited:F2} s)");
+        Assert.NotEmpty(waitedAt);
+        Assert.All(waitedAt, front => Assert.InRange(front, -Half - 4f, -Half));
         Assert.Empty(junction.Holders);
     }
 
@@ -46,7 +52,8 @@ public sealed class JunctionPriorityTests
 
         scene.RunFor(25f);
         var front = car.Transform.Position.Z + 2.5f;
-        Assert.InRange(front, -Half - 4f, -Half);
+        // Back from the square by about the room a turning bus's nose swings out over the stop line.
+        Assert.InRange(front, -Half - 9f, -Half - 6f);
         Assert.True(car.Speed < 1f, $"still rolling at {car.Speed:F1} km/h");
         Assert.True(float.IsFinite(car.StopLineDistance), "the car does not know it is waiting");
 

@@ -11,8 +11,9 @@ namespace FamilyBus.Automation.Autopilot;
 /// <summary>
 /// Gives way at junctions the way a bus driver does where traffic takes turns: comes up to the next junction on its
 /// line at a pace it can stop from, and waits at its edge while a car is in it, or holds the right of way through it
-/// on a path that may cross the bus's. Cars not yet holding it wait at their stop lines for a bus that is on the square
-/// or about to be, so they are not waited for. Once the bus's nose is in, it drives on through.
+/// on a path that may cross the bus's, or stands where the bus's swinging body would sweep. Cars not yet holding it
+/// wait at their stop lines for a bus that is on the square or about to be, so they are not waited for. Once the bus's
+/// nose is in, it drives on through, standing only while a car is about to brush past its nose or tail.
 /// </summary>
 public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
 {
@@ -24,23 +25,38 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private const float Braking = 1.8f;
     private const float HardBraking = 4f;
     private const float LeavingSpeed = 1f;
+    /// <summary>A car slower than this, m/s, stands where it is for the look at the turn's sweep.</summary>
+    private const float StandingSpeed = 1f;
+    /// <summary>Room, metres, the bus's body keeps from a standing car as it sweeps through.</summary>
+    private const float SweepClearance = 0.3f;
+    /// <summary>How long, seconds, the bus waits for a standing car to clear its sweep before it edges past anyway.</summary>
+    private const float SweepPatience = 15f;
+    /// <summary>How far, metres, the nose waits short of the square for a car standing in its sweep.</summary>
+    private const float SweepHoldBack = 1.5f;
 
     private Dictionary<RoadJunction, WayJunction>? rights;
     private RoadJunction? committed;
+    private float sweepWaited;
     /// <summary>What it last waited for, for a report; empty while the way is clear.</summary>
     public string WaitingFor { get; private set; } = "";
 
     /// <summary>
-    /// The fastest the vehicle may go now: unlimited when no junction lies ahead or it is already in one, else a pace
-    /// that stops its nose at the junction's edge while the junction is not clear.
+    /// The fastest the vehicle may go now: unlimited when no junction lies ahead, a standstill while it is in one and
+    /// a car is about to brush past, else a pace that stops its nose at the junction's edge while the junction is not clear.
     /// </summary>
     /// <param name="self">The vehicle driven, left out of the traffic looked at.</param>
-    /// <param name="half">Half the vehicle's length: its nose lies this far ahead of its position.</param>
+    /// <param name="body">The vehicle's footprint: its nose lies half its length ahead of its position.</param>
     /// <param name="along">The point the given distance ahead on the vehicle's line.</param>
-    public float Limit(GameObject self, Vector3 at, float half, float speed, Func<float, Vector3> along)
+    public float Limit(GameObject self, Footprint body, float speed, Func<float, Vector3> along)
     {
         WaitingFor = "";
-        if (committed is { } held && Inside(held, at, half + 2f)) return float.MaxValue;
+        var (at, half) = (body.Centre, body.HalfLength);
+        if (committed is { } held && Inside(held, at, half + 2f))
+        {
+            if (CloseQuarters.Passing(self, body) is not { } passing) return float.MaxValue;
+            WaitingFor = passing;
+            return 0f;
+        }
         committed = null;
         if (Ahead(at, along) is not { } next) return float.MaxValue;
         var (junction, entry) = next;
@@ -52,6 +68,16 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
         }
         var into = Heading(along, MathF.Max(entry, 0f));
         var conflict = Conflict(self, junction, into);
+        if (conflict is null && InTheSweep(self, body, junction, entry, along) is { } standing)
+        {
+            sweepWaited += Time.DeltaTime;
+            // Off the square altogether, so that the car, which gives way to a bus on it, may go.
+            if (sweepWaited < SweepPatience) (conflict, stop) = (standing, stop - StopShort - SweepHoldBack);
+        }
+        else
+        {
+            sweepWaited = 0f;
+        }
         if (conflict is null)
         {
             // Slow enough on the way in to stop for whatever turns up at the last moment.
@@ -123,6 +149,33 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             // Coming in behind the bus, or in front of it the same way: the gap to the car ahead handles that.
             if (Vector3.Dot(Arm(offset), into) < -0.7f) continue;
             return $"{holder.Name} holding the junction";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A car standing where the body will sweep on its way through the junction: a turning bus's nose swings out over
+    /// the stop line of the arm it turns into, and its tail cuts in over the kerb side. The body is laid along the line
+    /// at each metre, facing along it.
+    /// </summary>
+    private static string? InTheSweep(GameObject self, Footprint body, RoadJunction junction, float entry, Func<float, Vector3> along)
+    {
+        var standing = OtherTraffic.Than(self)
+            .Where(o => Flat(o.Transform.Position - junction.Centre).Length() < junction.Size + 2f * body.HalfLength
+                && (o.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) < StandingSpeed && !Inside(junction, o.Transform.Position, 0f))
+            .Select(o => (o.Name, Footprint: o.Physics is { } physics ? Footprint.Of(physics) : (Footprint?)null))
+            .Where(o => o.Footprint is not null).ToList();
+        if (standing.Count == 0) return null;
+        var previous = along(MathF.Max(entry - body.HalfLength, 0f) - Sample);
+        for (var s = MathF.Max(entry - body.HalfLength, 0f); s <= entry + junction.Size + body.HalfLength; s += Sample)
+        {
+            var point = along(s);
+            // The line ends short of the junction's far side: its last point repeats.
+            if (Vector3.DistanceSquared(point, previous) < 1e-4f) return null;
+            previous = point;
+            var swept = body with { Centre = Flat(point), Forward = Heading(along, s) };
+            foreach (var (name, footprint) in standing)
+                if (swept.Gap(footprint!.Value) < SweepClearance) return $"{name} standing in the turn's sweep";
         }
         return null;
     }

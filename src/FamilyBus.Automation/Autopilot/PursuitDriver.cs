@@ -121,8 +121,9 @@ public sealed class PursuitDriver
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
         }
-        if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, at, Vector3.Normalize(Flat(t.Forward)), vehicle.Preset.BodySize.Z / 2f, dt), "the road to pull out onto");
-        if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
+        var body = Footprint.Of(vehicle);
+        if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, body, dt), "the road to pull out onto");
+        if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, body, speed, s => PointAhead(at, s)), "a junction");
 
         Unstick(target, speed, dt);
         var error = target - speed;

@@ -18,8 +18,11 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
     private const int MaxPlanned = 40;
     private const float BackOffSeconds = 1.5f;
 
-    /// <summary>Room kept between the front bumper and the junction when waiting at its stop line, metres: a bus turning in swings its tail wide.</summary>
+    /// <summary>Room kept between the front bumper and the junction when waiting at its stop line, metres.</summary>
     private const float StopLineGap = 3f;
+
+    /// <summary>The room kept while the player's vehicle is about the junction: a bus turning in swings its nose out over the stop line.</summary>
+    private const float PlayerStopLineGap = 8f;
 
     /// <summary>How much farther out than its braking distance a driver asks for the right of way, metres.</summary>
     private const float ClaimAhead = 8f;
@@ -327,9 +330,10 @@ internal sealed class TrafficDriver(TrafficVehicle owner) : IDriveSource
         for (var i = 1; i < route.Count && along[i - 1] < PlanAhead; i++)
         {
             if (route[i].Junction is not { } junction || claims.Contains(junction)) continue;
-            var room = along[i] - front - StopLineGap;
+            var gap = junction.PlayerNear() ? PlayerStopLineGap : StopLineGap;
+            var room = along[i] - front - gap;
             var near = room <= speed * speed / (2f * owner.Deceleration) + ClaimAhead;
-            if (ask && near && junction.TryClaim(owner, route[i], Time.GameTime, force: room < -StopLineGap))
+            if (ask && near && junction.TryClaim(owner, route[i], Time.GameTime, force: room < -gap))
             {
                 claims.Add(junction);
                 continue;

@@ -29,10 +29,15 @@ public sealed class WayJunction(Vector3 centre, float radius)
     private const float MovingSpeed = 0.5f;
     private const int VehicleMask = 1 << KitLayers.Vehicle;
 
+    /// <summary>How far out from the square the player's vehicle counts as about to turn through it, metres.</summary>
+    private const float PlayerReach = 20f;
+
     private readonly Dictionary<TrafficVehicle, WayNode> holders = [];
     private readonly Dictionary<TrafficVehicle, Request> waiting = [];
     private readonly List<TrafficVehicle> gone = [];
     private long tickets;
+    private long playerLookedAt = -1;
+    private bool playerNear;
 
     public Vector3 Centre => centre;
 
@@ -56,6 +61,20 @@ public sealed class WayJunction(Vector3 centre, float radius)
         waiting.Remove(vehicle);
         holders[vehicle] = entry;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the player's vehicle is on the square or near it (looked up once a frame): a bus turning through swings
+    /// its nose out over the stop lines of the arm it turns into, so traffic waits further back while it is about.
+    /// </summary>
+    public bool PlayerNear()
+    {
+        if (playerLookedAt == Time.FrameCount) return playerNear;
+        playerLookedAt = Time.FrameCount;
+        playerNear = false;
+        foreach (var collider in Physics.OverlapSphere(centre, radius * MathF.Sqrt(2f) + PlayerReach, VehicleMask))
+            if (collider.Transform.Root.GetComponent<TrafficVehicle>() is { Status: TrafficStatus.Player }) return playerNear = true;
+        return false;
     }
 
     public void Release(TrafficVehicle vehicle)
