@@ -141,6 +141,51 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
         }
     }
 
+    /// <summary>Rays along both sides of a 2.55 m bus, at wheel and mirror height, down the forecourt lane from the road and back.</summary>
+    [Fact]
+    public void ABusFollowingTheGasStationLaneFromTheRoadAndBackTouchesNothing()
+    {
+        var lane = Layout.DriveThrough(Layout.Place("Gas"))!;
+        List<Vector3> way = [.. lane.In, .. lane.Out];
+        foreach (var height in new[] { 0.4f, 2f })
+        {
+            for (var k = 1; k < way.Count; k++)
+            {
+                var along = Vector3.Normalize(way[k] - way[k - 1]);
+                var side = Vector3.Cross(Vector3.UnitY, along) * 1.4f;
+                foreach (var offset in new[] { side, -side, Vector3.Zero })
+                {
+                    var from = way[k - 1] + offset + Vector3.UnitY * height;
+                    var blocked = Physics.Raycast(from, along, out var hit, Vector3.Distance(way[k - 1], way[k]));
+                    Assert.False(blocked, blocked ? $"{hit.GameObject.Path} stands in the gas station's lane at {hit.Point}" : "");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("GasPump1")]
+    [InlineData("GasPump2")]
+    public void ABusHaltedAtAPumpStandsWhollyOffTheRoadOnTheLane(string pump)
+    {
+        var lane = Layout.DriveThrough(Layout.Place("Gas"))!;
+        var stand = Layout.Spot(pump);
+        // A pump's volume holds the vehicle as its nose reaches the volume's near end.
+        var nose = stand.Position - lane.Direction * (stand.Size.Y / 2f);
+        var bus = new[] { nose, nose - lane.Direction * 12f };
+        var side = Vector3.Cross(Vector3.UnitY, lane.Direction) * 1.3f;
+
+        foreach (var end in bus)
+        {
+            foreach (var corner in new[] { end + side, end - side })
+            {
+                Assert.False(Layout.IsOnRoad(corner), $"the bus's corner {corner} at {pump} stands on the road");
+                Assert.True(Layout.Place("Gas").Lot.Contains(corner), $"the bus's corner {corner} at {pump} stands outside the gas station's lot");
+            }
+        }
+        Assert.True(Layout.IsOnRoad(lane.In[0]) && Layout.IsOnRoad(lane.Out[^1]), "the lane should leave and rejoin the road");
+    }
+
     [Fact]
     public void APlaceNoLandmarkIsBuiltForIsAContentErrorNamingIt()
     {

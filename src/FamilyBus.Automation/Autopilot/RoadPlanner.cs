@@ -33,7 +33,7 @@ public sealed class RoadPlanner(CityLayout city)
     /// <summary>Points to drive through from <paramref name="from"/> (heading <paramref name="heading"/>) to a point of a lane, passing it by <paramref name="runOn"/> metres.</summary>
     public DrivePlan ToLanePoint(Vector3 from, Vector3 heading, Vector3 target, float runOn)
     {
-        var (prefix, start, startHeading, fromLot) = Leave(from, heading);
+        var (prefix, start, startHeading, fromLot, entry) = Leave(from, heading);
         var goal = NearestLaneNode(target, null);
         var travel = LaneDirection(goal);
         // The node nearest the target may lie past it; the plan must reach a node before it, then drive through it.
@@ -41,14 +41,15 @@ public sealed class RoadPlanner(CityLayout city)
         var route = Route(start, startHeading, fromLot, [before]);
         route.Add(target);
         route.Add(target + travel * runOn);
-        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot)], prefix, Entry(prefix, startHeading, fromLot));
+        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot)], prefix, entry);
     }
 
     /// <summary>Points to drive through into a place's bay at <paramref name="target"/>, whose forward points into the lot.</summary>
     public DrivePlan IntoLot(Vector3 from, Vector3 heading, Vector3 target, Vector3 forward)
     {
-        var (prefix, start, startHeading, fromLot) = Leave(from, heading);
         var place = City.PlaceAt(target) ?? throw new InvalidOperationException($"no place's lot holds the point {target}");
+        if (City.DriveThrough(place) is { } forecourt) return IntoForecourt(from, heading, forecourt, target, forward);
+        var (prefix, start, startHeading, fromLot, entry) = Leave(from, heading);
         var outward = place.Facing.Vector();
         var portal = City.LotFront(place, target);
         var kerb = portal + outward * KerbReach;
@@ -62,20 +63,47 @@ public sealed class RoadPlanner(CityLayout city)
         if (depth(yard) < depth(runUp) - 2f) way.Add(yard);
         if (depth(runUp) > depth(kerb) + 2f) way.Add(runUp);
         way.Add(target + forward * BayOvershoot);
-        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot), .. way], [.. prefix, .. way], Entry(prefix, startHeading, fromLot));
+        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot), .. way], [.. prefix, .. way], entry);
     }
 
-    /// <summary>From inside a lot the way out runs through its portal to the kerb; on the road it starts at the vehicle.</summary>
-    private (List<Vector3> Prefix, Vector3 Start, Vector3 Heading, bool FromLot) Leave(Vector3 from, Vector3 heading)
+    /// <summary>
+    /// Into a forecourt lane: along the road to where its way in leaves the near lane, then in along it to the target.
+    /// Already on the way in, the rest of it.
+    /// </summary>
+    private DrivePlan IntoForecourt(Vector3 from, Vector3 heading, CityDriveThrough forecourt, Vector3 target, Vector3 forward)
+    {
+        List<Vector3> rest = [.. forecourt.In.Where(p => Vector3.Dot(p - from, forecourt.Direction) > 1f && Vector3.Dot(p - target, forecourt.Direction) < 0f), target + forward * BayOvershoot];
+        if (City.PlaceAt(from) == City.PlaceAt(target) && Vector3.Dot(target - from, forecourt.Direction) > 0f) return new DrivePlan([from, .. rest], rest);
+        var (prefix, start, startHeading, fromLot, entry) = Leave(from, heading);
+        var road = forecourt.In[0];
+        var goal = NearestLaneNode(road, forecourt.Direction);
+        var before = City.Nodes[goal].Previous is { } previous && Vector3.Dot(City.Nodes[goal].Position - road, forecourt.Direction) > 0f ? previous : goal;
+        var route = PullOut(prefix, Route(start, startHeading, fromLot, [before]), startHeading, fromLot);
+        // The lane's node before the way in may lie just past its start, by a junction: the way in then begins there.
+        List<Vector3> way = [.. forecourt.In.SkipWhile(p => Vector3.Dot(p - route[^1], forecourt.Direction) < 1f), target + forward * BayOvershoot];
+        return new DrivePlan([from, .. route, .. way], [.. prefix, .. way], entry);
+    }
+
+    /// <summary>
+    /// From inside a lot the way out runs through its portal to the kerb; on the road it starts at the vehicle. A
+    /// forecourt lane is driven on to its end and back into the road's near lane, merging as out of a gate.
+    /// </summary>
+    private (List<Vector3> Prefix, Vector3 Start, Vector3 Heading, bool FromLot, RoadEntry? Entry) Leave(Vector3 from, Vector3 heading)
     {
         var place = City.PlaceAt(from);
-        if (place is null) return ([], from, heading, false);
+        if (place is null) return ([], from, heading, false, null);
         var outward = place.Facing.Vector();
+        if (City.DriveThrough(place) is { } forecourt)
+        {
+            List<Vector3> onward = [.. forecourt.Out.Where(p => Vector3.Dot(p - from, forecourt.Direction) > 2f)];
+            if (onward.Count == 0) onward = [forecourt.Out[^1]];
+            return (onward, onward[^1], forecourt.Direction, false, new RoadEntry(forecourt.ExitKerb, outward));
+        }
         var portal = City.LotFront(place, from);
         var yard = portal - outward * YardReach;
         var kerb = portal + outward * KerbReach;
         // Out of a lot the bus may turn either way into the road, so any lane will do.
-        return ([yard, portal + outward * GateClearance, kerb], kerb, outward, true);
+        return ([yard, portal + outward * GateClearance, kerb], kerb, outward, true, new RoadEntry(kerb, outward));
     }
 
     /// <summary>Shortest way from a lane node ahead of <paramref name="from"/> to one of the goals; the points of the nodes passed.</summary>
@@ -187,8 +215,6 @@ public sealed class RoadPlanner(CityLayout city)
         }
         return result;
     }
-
-    private static RoadEntry? Entry(List<Vector3> prefix, Vector3 outward, bool fromLot) => fromLot ? new RoadEntry(prefix[^1], outward) : null;
 
     /// <summary>
     /// The way out of a lot and on along the road. Turning right out of a gate the bus would swing across the far lane

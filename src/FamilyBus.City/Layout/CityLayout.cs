@@ -34,6 +34,7 @@ public sealed class CityLayout
         spots = parts.Spots;
         stops = parts.Stops.ToDictionary(s => s.Name);
         Places = parts.Places;
+        DriveThroughs = parts.DriveThroughs;
     }
 
     public CityMap Map { get; }
@@ -69,6 +70,9 @@ public sealed class CityLayout
 
     /// <summary>The lettered places in legend order.</summary>
     public IReadOnlyList<CityPlace> Places { get; }
+
+    /// <summary>The forecourt lanes that vehicles drive through instead of backing out onto the road.</summary>
+    public IReadOnlyList<CityDriveThrough> DriveThroughs { get; }
 
     /// <summary>The bus stops in route order, StopA first.</summary>
     public IReadOnlyList<CityStop> Stops { get; }
@@ -113,6 +117,9 @@ public sealed class CityLayout
 
     /// <summary>The place whose lot holds the point; null on the road and in the blocks.</summary>
     public CityPlace? PlaceAt(Vector3 point) => Places.FirstOrDefault(p => p.Lot.Contains(point));
+
+    /// <summary>The forecourt lane of a place, when it has one.</summary>
+    public CityDriveThrough? DriveThrough(CityPlace place) => DriveThroughs.FirstOrDefault(d => d.Place == place.Name);
 
     /// <summary>Where vehicles cross a place's lot front: its gate when it has one, else straight out from the point.</summary>
     public Vector3 LotFront(CityPlace place, Vector3 point)

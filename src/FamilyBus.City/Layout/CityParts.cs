@@ -19,6 +19,8 @@ internal sealed class CityParts
 
     public List<CityStop> Stops { get; } = [];
 
+    public List<CityDriveThrough> DriveThroughs { get; } = [];
+
     public Dictionary<string, CitySpot> Spots { get; } = [];
 
     public void Walk(WalkAreas type, CityRect area) => Walkable.Add(new WalkArea(type, area.Corners));

@@ -12,8 +12,9 @@ internal sealed class PlaceCoordinates
     private readonly Vector3 right;
     private readonly Vector3 inward;
 
-    public PlaceCoordinates(CityRect lot, CompassDirection facing)
+    public PlaceCoordinates(CityRect lot, CompassDirection facing, float nearLane)
     {
+        NearLane = nearLane;
         Lot = lot;
         Facing = facing;
         var across = facing.IsNorthSouth() ? lot.Width : lot.Depth;
@@ -33,9 +34,20 @@ internal sealed class PlaceCoordinates
 
     public float Depth { get; }
 
+    /// <summary>How far out of the front the middle of the road's near lane runs.</summary>
+    public float NearLane { get; }
+
+    /// <summary>The way the road's near lane runs past the front (toward the front's left end, with right-hand traffic).</summary>
+    public Vector3 Along => -right;
+
+    public float AlongYaw => Facing.Opposite().CounterClockwise().Yaw();
+
     public float Outward => Facing.Yaw();
 
     public float Inward => Facing.Opposite().Yaw();
+
+    /// <summary>How far into the lot a point lies from its front (negative out on the road).</summary>
+    public float DepthOf(Vector3 point) => Vector3.Dot(point - origin, inward);
 
     public Vector3 At(float u, float v) => origin + right * u + inward * v;
 

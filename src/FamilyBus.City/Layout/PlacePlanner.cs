@@ -31,7 +31,10 @@ internal static class PlacePlanner
     /// </summary>
     private const float DepotGateAlong = 22f;
     private static readonly Vector2 DepotBay = new(6f, 16f);
-    private static readonly Vector2 PumpBay = new(5f, 14f);
+
+    /// <summary>The bus lane's stand at pumps 1 and 2: the bus halts with its nose at the stand's near end.</summary>
+    private static readonly Vector2 PumpStand = new(5f, 8f);
+    private static readonly Vector2 PlainPumpBay = new(4f, 8f);
     private static readonly Vector2 MallParkingBay = new(6f, 9f);
     private static readonly Vector2 MallEntranceArea = new(8f, 2f);
     private static readonly Vector2 DriveInBay = new(6f, 13f);
@@ -43,7 +46,7 @@ internal static class PlacePlanner
     {
         ["Home"] = new(30f, 30f, Home),
         ["Depot"] = new(30f, 60f, Depot),
-        ["Gas"] = new(30f, 30f, Gas),
+        ["Gas"] = new(GasMeasures.FrontLength, 30f, Gas),
         ["Mall"] = new(60f, 60f, Mall),
         ["Lunch"] = new(30f, 30f, Lunch),
         ["School"] = new(60f, 30f, School),
@@ -60,7 +63,7 @@ internal static class PlacePlanner
             CheckFront(grid, entry, firstRow, firstColumn, lastRow, lastColumn);
 
             var lot = grid.Cells(firstRow, firstColumn, lastRow, lastColumn);
-            var frame = new PlaceCoordinates(lot, entry.Direction);
+            var frame = new PlaceCoordinates(lot, entry.Direction, map.SidewalkWidth + map.LaneWidth / 2f);
             if (!Templates.TryGetValue(entry.Name, out var template))
                 throw map.ErrorAt(entry, $"no lot is planned for the place '{entry.Name}' (known places: {string.Join(", ", Templates.Keys)})");
             if (frame.Width < template.MinWidth - 0.01f || frame.Depth < template.MinDepth - 0.01f)
@@ -135,14 +138,39 @@ internal static class PlacePlanner
         Spot(parts, "BusSpawn", f.At(DepotGateAlong, 32f), f.Outward);
     }
 
-    /// <summary>Three nose-in bays; pump N stands on bay N's left as seen driving in.</summary>
+    /// <summary>
+    /// A forecourt lane beside the road, driven the way the near lane runs: in off the road at the front's far end, past
+    /// the pumps, and out onto the road again before the next junction, so nobody backs out or stands on the street.
+    /// Pumps 1 and 2 share the lane's stand; the plain pump stands in a bay further in, off the lane. Walkers keep to
+    /// the forecourt behind the lane and a strip along the lot's end where vehicles are back on the road.
+    /// </summary>
     private static void Gas(PlaceCoordinates f, CityParts parts)
     {
-        Building(parts, "Gas", f.Rect(4f, 20f, 26f, 28f), 5f, new CityColor(240, 240, 236), BuildingStyle.GasStation);
-        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, f.Width, 20f));
-        Spot(parts, "GasPump1", f.At(6f, 9f), f.Inward, PumpBay);
-        Spot(parts, "GasPump2", f.At(15f, 9f), f.Inward, PumpBay);
-        Spot(parts, "GasPump3", f.At(24f, 9f), f.Inward, PumpBay);
+        var g = new GasMeasures(f.Width);
+        Building(parts, "Gas", f.Rect(g.ShopFrom, GasMeasures.ShopFront, g.ShopTo, GasMeasures.ShopBack), 5f, new CityColor(240, 240, 236), BuildingStyle.GasStation);
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, GasMeasures.ForecourtFront, f.Width, GasMeasures.ShopFront));
+        parts.Walk(WalkAreas.Plaza, f.Rect(0f, 0f, GasMeasures.FootStrip, GasMeasures.ForecourtFront));
+        var stand = f.At(g.StandNose - PumpStand.Y / 2f, GasMeasures.LaneMiddle);
+        Spot(parts, "GasPump1", stand, f.AlongYaw, PumpStand);
+        Spot(parts, "GasPump2", stand, f.AlongYaw, PumpStand);
+        Spot(parts, "GasPump3", f.At(g.PlainPump, GasMeasures.PlainPumpMiddle), f.AlongYaw, PlainPumpBay);
+        var road = -f.NearLane;
+        var entry = Taper(f, g.EntryStart, road, g.LaneStart, GasMeasures.LaneMiddle);
+        var exit = Taper(f, g.LaneEnd, GasMeasures.LaneMiddle, g.ExitEnd, road);
+        var kerb = exit.MinBy(p => MathF.Abs(f.DepthOf(p)));
+        parts.DriveThroughs.Add(new CityDriveThrough("Gas", entry, exit, kerb, f.Along));
+    }
+
+    /// <summary>Points of a smooth sideways shift from (u0, v0) to (u1, v1): it leaves and meets each line straight.</summary>
+    private static List<Vector3> Taper(PlaceCoordinates f, float u0, float v0, float u1, float v1)
+    {
+        var steps = (int)MathF.Ceiling(MathF.Abs(u1 - u0) / GasMeasures.TaperStep);
+        return [.. Enumerable.Range(0, steps + 1).Select(k =>
+        {
+            var share = (float)k / steps;
+            var ease = (1f - MathF.Cos(share * MathF.PI)) / 2f;
+            return f.At(u0 + (u1 - u0) * share, v0 + (v1 - v0) * ease);
+        })];
     }
 
     /// <summary>The mall as <see cref="MallPlan"/> lays it out; walkers keep a body's width off its walls and every fitting.</summary>

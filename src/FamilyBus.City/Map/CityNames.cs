@@ -8,7 +8,7 @@ public static class CityNames
     public static readonly IReadOnlyList<string> Stops =
         ["StopA", "StopB", "StopC", "StopD", "StopE", "StopF", "StopG", "StopH"];
 
-    public static readonly IReadOnlyList<string> FuelPickups = ["FuelPickup1", "FuelPickup2", "FuelPickup3", "FuelPickup4"];
+    public static readonly IReadOnlyList<string> FuelPickups = ["FuelPickup1", "FuelPickup2", "FuelPickup3", "FuelPickup4", "FuelPickup5", "FuelPickup6"];
 
     public static IEnumerable<string> All => Places.Concat(Stops).Concat(FuelPickups);
 

@@ -20,7 +20,7 @@ internal sealed class LandmarkCanvas
         this.geometry = geometry;
         Layout = layout;
         Place = place;
-        var frame = new PlaceCoordinates(place.Lot, place.Facing);
+        var frame = new PlaceCoordinates(place.Lot, place.Facing, layout.Map.SidewalkWidth + layout.Map.LaneWidth / 2f);
         Width = frame.Width;
         Depth = frame.Depth;
         Frame = CityGeometry.Frame(frame.At(0f, 0f), frame.Inward);

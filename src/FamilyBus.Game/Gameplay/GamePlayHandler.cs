@@ -55,6 +55,9 @@ public sealed class GamePlayHandler : Behaviour
     public GameObject? buyDailog;
     public GameObject? LoadingPanle;
     public Image? LoadingBar;
+    /// <summary>The name of the offer dialogs' message label, which a video that cannot be shown rewrites.</summary>
+    public const string OfferMessageName = "Message";
+
     public GameObject? watchVideoDialog;
     public GameObject? objectiveDialog;
     public Text? levelNoTxt;
@@ -493,7 +496,22 @@ public sealed class GamePlayHandler : Behaviour
         buyDailog!.SetActive(false);
     }
 
-    public void watchVideoClick() => ButtonClickMusic();
+    /// <summary>
+    /// Asks for a video that pays cash when watched to the end; with none to show, the offer says so and stays open,
+    /// as the menu's free-cash offer does.
+    /// </summary>
+    public void watchVideoClick()
+    {
+        ButtonClickMusic();
+        var offer = watchVideoDialog!;
+        if (UltimatePluginManager.Instance?.isAnyRewardedVideoAvailable(UltimatePluginManager.FreeCash200) == true)
+        {
+            offer.SetActive(false);
+            return;
+        }
+        var message = offer.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.GameObject.Name == OfferMessageName);
+        if (message is not null) message.Content = GenericPopUp.VideoUnavailable;
+    }
 
     public void noWatchVideo()
     {

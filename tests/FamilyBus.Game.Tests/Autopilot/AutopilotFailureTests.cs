@@ -50,12 +50,13 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
     [Fact]
     public void RunningOverAWalkerFailsWithKilledAnInnocent()
     {
-        // At seed 1 the chase takes the bus up onto a pavement it stays stuck on, a fault still open; seed 3's walkers
-        // step out in front of it on the road.
-        using var game = Start(seed: 3);
+        // Walkers walk where the seed puts them: with this one, one steps out onto the road ahead during the level.
+        using var game = Start(seed: 2);
+        // Walkers keep to the pavement but where they cross: the run drives the whole level for one to step out in
+        // front, which can take longer than the tank lasts, so the tank is kept full.
+        var gauge = GamePlayHandler._instance!.gameUIObj!.vehicleUI.fuelBar!;
 
-        // Walkers keep to the pavement but where they cross: the run drives the whole level for one to step out in front.
-        var result = Run(game, AutopilotMode.RunOverWalker, limitSeconds: null);
+        var result = Run(game, AutopilotMode.RunOverWalker, limitSeconds: null, everyFrame: () => gauge.FillAmount = 1f);
 
         Assert.Equal((AutopilotOutcome.Failed, "You have killed an innocent"), (result.Outcome, result.FailCause));
     }
@@ -67,9 +68,13 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
         return game;
     }
 
-    private AutopilotResult Run(GameHost game, AutopilotMode mode, float? limitSeconds = 120f)
+    private AutopilotResult Run(GameHost game, AutopilotMode mode, float? limitSeconds = 120f, Action? everyFrame = null)
     {
-        var result = new FamilyBus.Automation.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(limitSeconds);
+        var result = new FamilyBus.Automation.Autopilot.Autopilot(game, mode) { Report = output.WriteLine }.Run(limitSeconds, _ =>
+        {
+            everyFrame?.Invoke();
+            return false;
+        });
         output.WriteLine($"{result}");
         return result;
     }

@@ -30,6 +30,38 @@ public sealed class RoadPlannerTests(ShippedCity city) : IClassFixture<ShippedCi
     }
 
     /// <summary>
+    /// Into the gas station from Stop C and out again toward the depot: in off the near lane by the forecourt lane's
+    /// way in, and out along it back into that lane, driving forward all the way; the bus never crosses the front
+    /// anywhere else, and the way out merges as out of a gate.
+    /// </summary>
+    [Fact]
+    public void TheGasStationIsDrivenThroughByItsLaneFromTheRoadAndBackOntoIt()
+    {
+        var layout = city.Layout;
+        var planner = new RoadPlanner(layout);
+        var lane = layout.DriveThrough(layout.Place("Gas"))!;
+        var pump = layout.Spot("GasPump1");
+        var forward = lane.Direction;
+        var stop = layout.Stop("StopC");
+
+        var inside = planner.IntoLot(stop.Halt with { Y = 0f }, forward, pump.Position, forward).Points;
+        var fromPump = pump.Position - forward * 6f;
+        var outside = planner.IntoLot(fromPump, forward, layout.Spot("DepotBay").Position with { Y = 0f }, -Vector3.UnitZ);
+
+        // The way in begins at the lane's node by the junction just before it, which may lie a step into it.
+        var wayIn = inside.SkipWhile(p => !lane.In.Any(q => Vector3.Distance(p, q) < 0.1f)).ToList();
+        Assert.NotEmpty(wayIn);
+        Assert.True(Vector3.Distance(wayIn[0], lane.In[0]) < 5f, $"the way in begins at {wayIn[0]}, {Vector3.Distance(wayIn[0], lane.In[0])} m past where it leaves the road");
+        Assert.All(lane.In.Where(p => Vector3.Dot(p - wayIn[0], forward) >= 0f), p => Assert.Contains(wayIn, q => Vector3.Distance(p, q) < 0.1f));
+        Assert.All(wayIn.Zip(wayIn.Skip(1)), leg => Assert.True(Vector3.Dot(leg.Second - leg.First, forward) > 0f, $"the way in steps back at {leg.First}"));
+        Assert.All(lane.Out.Skip(1), p => Assert.Contains(outside.Points, q => Vector3.Distance(p, q) < 0.1f));
+        Assert.Equal(lane.ExitKerb, outside.Entry!.Kerb);
+        var gas = layout.Place("Gas").Lot;
+        var crossings = outside.Points.Zip(outside.Points.Skip(1)).Count(leg => gas.Contains(leg.First) != gas.Contains(leg.Second));
+        Assert.Equal(1, crossings);
+    }
+
+    /// <summary>
     /// Round the loop's corners from stop to stop: the lanes' own turn paths are tighter than a bus's lock, so every
     /// turn is drawn as an arc it can steer, and it comes out of each one in its own lane, on neither the far lane
     /// nor the pavement.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FamilyBus.Automation;
+using FamilyBus.Automation.Autopilot;
 using FamilyBus.City.Layout;
 using FamilyBus.Engine;
 using FamilyBus.Engine.Physics;
@@ -132,6 +133,42 @@ public sealed class GuidanceTests
         Assert.True(arrow.Transform.Position.Y > roof, "the arrow floats over the bus's roof");
         Assert.DoesNotContain(GuidanceHud.FirstKeys, game.VisibleTexts);
         Assert.NotNull(LabelShown(game));
+    }
+
+    /// <summary>
+    /// Level 10 on screen: riders for Stop D get off as the bus rolls through its drop entry, which no step names. Once
+    /// Stop C is served the guidance sends the bus through it first, with its own label and minimap icon, and once it
+    /// is served, on to Stop E with the icon gone.
+    /// </summary>
+    [Fact]
+    public void AfterStopCTheGuidanceSendsTheBusThroughTheDropEntryAndThenOnToStopE()
+    {
+        using var game = Play.StartLevel(9);
+        var drop = Play.Level.GetComponentInChildren<RouteWaypoint>()!;
+        var icon = drop.GetComponent<MapMarker>()!;
+        var labels = new HashSet<string>();
+        var shownWhileNext = true;
+        var targetOffDrop = 0f;
+
+        var served = new FamilyBus.Automation.Autopilot.Autopilot(game).Run(stopWhen: level =>
+        {
+            if (level.curLevelObj != 3 || !Guide.HasTarget) return level.CurrentBusStopIndex >= 3;
+            labels.Add(Guide.Label);
+            if (level.CurrentBusStopIndex == 2)
+            {
+                shownWhileNext &= !icon.IsHidden;
+                targetOffDrop = MathF.Max(targetOffDrop, Vector3.Distance(Guide.Target, drop.Transform.Position));
+            }
+            return level.CurrentBusStopIndex >= 3;
+        });
+        Assert.True(served.Outcome == AutopilotOutcome.Stopped, $"{served}");
+        game.Step();
+
+        Assert.Contains(drop.label, labels);
+        Assert.True(shownWhileNext, "the drop entry's minimap icon shows while it is the next place");
+        Assert.True(targetOffDrop < 0.1f, $"the marker stood {targetOffDrop} m off the drop entry");
+        Assert.StartsWith("Stop E" + StepLabel.Separator, LabelShown(game), StringComparison.Ordinal);
+        Assert.True(icon.IsHidden, "the drop entry's icon is gone once it is served");
     }
 
     /// <summary>How far across the ground a point lies from the nearest leg of a way.</summary>

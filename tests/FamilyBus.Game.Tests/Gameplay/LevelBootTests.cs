@@ -103,7 +103,7 @@ public sealed class LevelBootTests
         Assert.All(riders, r => Assert.NotNull(r.charObj!.GetComponent<NavMeshAgent>()));
         Assert.Equal(["right", "right", "right", "right"], level.busStop.Select(s => s.busSide));
 
-        Assert.Equal(2, level.gasObj.Length);
+        Assert.Equal(3, level.gasObj.Length);
         Assert.All(level.gasObj, g => Assert.Equal("GasFill", g.Tag));
         Assert.All(level.gasObj, g => Assert.True(g.ActiveSelf));
     }

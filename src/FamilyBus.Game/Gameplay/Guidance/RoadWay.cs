@@ -36,9 +36,17 @@ public sealed class RoadWay(CityLayout city)
         var startHeading = heading;
         var fromLot = city.PlaceAt(from);
         var toLot = city.PlaceAt(target);
+        var leavesForecourt = fromLot is not null && city.DriveThrough(fromLot) is not null;
         // Within one lot (a bay in the yard the vehicle stands in) the way is straight there.
         if (fromLot is not null && fromLot == toLot) return [from, target];
-        if (fromLot is not null)
+        if (fromLot is not null && city.DriveThrough(fromLot) is { } exit)
+        {
+            // A forecourt lane is driven on to its end and back into the road's near lane.
+            way.AddRange(exit.Out.Where(p => Vector3.Dot(p - from, exit.Direction) > 2f));
+            start = exit.Out[^1];
+            startHeading = exit.Direction;
+        }
+        else if (fromLot is not null)
         {
             var outward = fromLot.Facing.Vector();
             var front = city.LotFront(fromLot, from);
@@ -48,14 +56,19 @@ public sealed class RoadWay(CityLayout city)
         }
         List<Vector3> arrival = [target];
         var goal = target;
-        if (toLot is not null)
+        if (toLot is not null && city.DriveThrough(toLot) is { } entry)
+        {
+            goal = entry.In[0];
+            arrival = [.. entry.In, target];
+        }
+        else if (toLot is not null)
         {
             var outward = toLot.Facing.Vector();
             var front = city.LotFront(toLot, target);
             goal = front + outward * KerbReach;
             arrival = [goal, front, front - outward * YardReach, target];
         }
-        way.AddRange(Lanes(start, startHeading, fromLot is not null, goal));
+        way.AddRange(Lanes(start, startHeading, fromLot is not null && !leavesForecourt, goal));
         way.AddRange(arrival);
         return way;
     }

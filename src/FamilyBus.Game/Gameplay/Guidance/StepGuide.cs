@@ -27,6 +27,8 @@ public sealed class StepGuide : Behaviour
 
     private readonly WayProgress progress = new();
     private LevelObjective? plannedFor;
+    private RouteWaypoint? plannedWaypoint;
+    private RouteWaypoint? shownWaypoint;
     private bool plannedDriving;
     private float replanIn;
 
@@ -58,22 +60,46 @@ public sealed class StepGuide : Behaviour
             Clear();
             return;
         }
+        var waypoint = NextWaypoint(task);
+        ShowOnMinimap(waypoint);
         HasTarget = true;
-        Label = step.taskName;
-        Target = PlaceOf(task);
+        Label = waypoint?.label ?? step.taskName;
+        Target = waypoint is not null ? waypoint.Transform.Position : PlaceOf(task);
         From = from.Position;
         Distance = Flat(Target - From).Length();
         Driving = TrafficDirector.Current?.ChaseCamera is { Enabled: true };
         replanIn -= Time.DeltaTime;
         progress.MoveTo(From);
-        if (step != plannedFor || Driving != plannedDriving || (replanIn <= 0f && progress.StrayedFrom(From) > StrayMetres) || progress.Ahead.Count == 0)
-            Plan(step, from);
+        if (step != plannedFor || waypoint != plannedWaypoint || Driving != plannedDriving || (replanIn <= 0f && progress.StrayedFrom(From) > StrayMetres) || progress.Ahead.Count == 0)
+            Plan(step, waypoint, from);
         if (minimap is not null) minimap.Way = progress.Ahead;
     }
 
-    private void Plan(LevelObjective step, Transform from)
+    /// <summary>
+    /// On the way to a stop, a route place no step ends at comes first when the bus has served the number before it:
+    /// a driver who is not sent through it would drive past it to the stop.
+    /// </summary>
+    private static RouteWaypoint? NextWaypoint(GameObject task)
+    {
+        var level = LevelManager._levelInstance;
+        if (level is null || !task.CompareTag("stop")) return null;
+        return level.GetComponentsInChildren<RouteWaypoint>()
+            .FirstOrDefault(w => w.GameObject.ActiveInHierarchy && w.stopN == level.CurrentBusStopIndex + 1);
+    }
+
+    /// <summary>A waypoint's minimap icon shows while it is the place the guide sends the player to, as a step's does.</summary>
+    private void ShowOnMinimap(RouteWaypoint? waypoint)
+    {
+        if (waypoint == shownWaypoint) return;
+        if (shownWaypoint is not null && !shownWaypoint.GameObject.IsDestroyed) shownWaypoint.GetComponent<MapMarker>()?.HideIcon();
+        waypoint?.GetComponent<MapMarker>()?.ShowIcon();
+        shownWaypoint = waypoint;
+    }
+
+    private void Plan(LevelObjective step, RouteWaypoint? waypoint, Transform from)
     {
         plannedFor = step;
+        plannedWaypoint = waypoint;
         plannedDriving = Driving;
         replanIn = ReplanSeconds;
         var way = Driving ? roadWay?.Between(From, Heading(from), Target) : walkWay?.Between(From, Target);
@@ -85,6 +111,8 @@ public sealed class StepGuide : Behaviour
         if (!HasTarget && plannedFor is null) return;
         HasTarget = false;
         plannedFor = null;
+        plannedWaypoint = null;
+        ShowOnMinimap(null);
         progress.Follow([]);
         if (minimap is not null) minimap.Way = [];
     }

@@ -6,6 +6,7 @@ using FamilyBus.Engine.Navigation;
 using FamilyBus.Engine.Physics;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Game.Gameplay;
+using FamilyBus.Game.Gameplay.Guidance;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.World;
 using FamilyBus.Game.World;
@@ -105,6 +106,10 @@ internal static class CareerVolumes
             var rolling = drop.AddComponent<droptrigger>();
             rolling.busSide = stop.Side;
             rolling.stopN = stop.Stop;
+            var waypoint = drop.AddComponent<RouteWaypoint>();
+            waypoint.label = stop.Label!;
+            waypoint.stopN = stop.Stop;
+            LevelGroupBuilder.StepMarker(drop).HideIcon();
             return;
         }
         var approach = LaneVolume(group, $"Approach {stop.Stop} {stop.At}", place.Approach, place.TravelYaw, new Vector3(lane, VolumeHeight, 3f));

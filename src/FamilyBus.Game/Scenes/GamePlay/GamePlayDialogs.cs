@@ -127,7 +127,7 @@ internal static class GamePlayDialogs
     {
         var (shade, card) = Dialog(canvas, name, new Vector2(560f, 320f));
         MenuArt.Label(card, "Title", title, 38, new Vector2(0f, 105f), 500f, MenuArt.BusYellow, bold: true);
-        MenuArt.Paragraph(card, "Message", message, 24, new Vector2(0f, 35f), new Vector2(480f, 80f), MenuArt.Paper);
+        MenuArt.Paragraph(card, GamePlayHandler.OfferMessageName, message, 24, new Vector2(0f, 35f), new Vector2(480f, 80f), MenuArt.Paper);
         MenuArt.Action(card, "Yes", yes, icon, MenuArt.Go, new Vector2(-125f, -95f), new Vector2(220f, 66f), accept);
         MenuArt.Action(card, "No", "NO", IconShape.Close, MenuArt.Muted, new Vector2(125f, -95f), new Vector2(220f, 66f), decline);
         return shade;

@@ -114,12 +114,19 @@ internal sealed class LevelGroupBuilder(LevelStage stage)
             task.Transform.SetPositionAndRotation(at, EngineMath.Euler(0f, yaw, 0f));
         }
         if (ownVolume) Volume(task, step.Tag, size);
-        var marker = task.AddComponent<MapMarker>();
+        StepMarker(task);
+        return task;
+    }
+
+    /// <summary>The minimap icon of a place the guidance sends the player to.</summary>
+    public static MapMarker StepMarker(GameObject place)
+    {
+        var marker = place.AddComponent<MapMarker>();
         marker.Color = StepColor;
         marker.Icon = IconShape.Star;
         marker.KeepOnEdge = true;
         marker.Pulses = true;
-        return task;
+        return marker;
     }
 
     /// <summary>Where a step's volume stands: a kerb step's volume covers the lane where the bus halts beside its stop.</summary>

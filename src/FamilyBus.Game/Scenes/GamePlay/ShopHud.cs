@@ -15,6 +15,7 @@ internal sealed class ShopHud
     public const string NotNowLabel = "NOT NOW";
     public const string LeaveCartLabel = "LEAVE CART";
     public const string TooLittleCashText = "YOU NEED MORE THAN 1500 CASH FOR THE CLOTHES";
+    public const string FreeCashLabel = "FREE CASH";
 
     private static readonly Vector2 ButtonSize = new(240f, 66f);
 
@@ -28,8 +29,10 @@ internal sealed class ShopHud
         MenuArt.Action(offer.Transform, "NotNow", NotNowLabel, IconShape.Close, MenuArt.Muted, new Vector2(135f, -75f), ButtonSize, () => ClothesDialog.SetActive(false));
         ClothesDialog.SetActive(false);
 
-        var notice = MenuArt.CardPanel(canvas, "TooLittleCash", new Vector2(0f, -160f), new Vector2(680f, 110f));
-        MenuArt.Paragraph(notice.Transform, "Message", TooLittleCashText, 24, Vector2.Zero, new Vector2(620f, 80f), MenuArt.Paper);
+        // Short of cash here the day cannot go on, so the notice offers the videos that pay it.
+        var notice = MenuArt.CardPanel(canvas, "TooLittleCash", new Vector2(0f, -140f), new Vector2(680f, 190f));
+        MenuArt.Paragraph(notice.Transform, "Message", TooLittleCashText, 24, new Vector2(0f, 40f), new Vector2(620f, 70f), MenuArt.Paper);
+        FreeCash = MenuArt.Action(notice.Transform, "FreeCash", FreeCashLabel, IconShape.Coin, MenuArt.BusYellow, new Vector2(0f, -45f), ButtonSize, () => { });
         TooLittleCash = notice.Transform.Parent!.GameObject;
         TooLittleCash.SetActive(false);
 
@@ -45,6 +48,9 @@ internal sealed class ShopHud
     public Button Buy { get; }
 
     public GameObject TooLittleCash { get; }
+
+    /// <summary>Opens the offer of a video that pays cash.</summary>
+    public Button FreeCash { get; }
 
     public GameObject Checkout { get; }
 

@@ -157,7 +157,7 @@ internal sealed partial class LevelReader(YamlSource source, IReadOnlySet<string
     private (RouteStop Stop, YamlFields Fields) RouteEntry(YamlNode node, int index)
     {
         var what = $"route entry {index}";
-        var fields = new YamlFields(source, node, what, "stop", "at", "side", "kind", "waitRate", "passengers");
+        var fields = new YamlFields(source, node, what, "stop", "at", "side", "kind", "waitRate", "passengers", "label");
         var numberNode = fields.Required("stop", $"its stop number, {index}");
         var number = source.Int(numberNode, $"{what}'s stop");
         if (number != index)
@@ -168,18 +168,23 @@ internal sealed partial class LevelReader(YamlSource source, IReadOnlySet<string
 
         float? waitRate = null;
         IReadOnlyList<int> passengers = [];
+        string? label = null;
         if (kind == RouteStopKind.Drop)
         {
+            // No step ends at a drop entry, so without its own label the guidance could not point a driver at it.
+            label = source.Text(fields.Required("label", "what the guidance calls it while it is the next place on the way"), $"stop {index}'s label");
             var stray = fields.Optional("waitRate") ?? fields.Optional("passengers");
             if (stray is not null)
                 throw source.Error(stray, $"stop {index} is a drop entry, where the bus does not wait and no one gets on (expected no waitRate and no passengers)");
         }
         else
         {
+            if (fields.Optional("label") is { } stray)
+                throw source.Error(stray, $"stop {index} is named by the step that ends there (expected a label on drop entries only)");
             waitRate = source.Positive(fields.Required("waitRate", "how much of the stop's ring fills a second, above 0"), $"stop {index}'s waitRate");
             passengers = Passengers(fields.Required("passengers", "the stop number each waiting rider gets off at"), index);
         }
-        return (new RouteStop(number, at, side, kind, waitRate, passengers), fields);
+        return (new RouteStop(number, at, side, kind, waitRate, passengers, label), fields);
     }
 
     private List<int> Passengers(YamlNode node, int stop)

@@ -87,6 +87,13 @@ internal static class ShopSteps
         var counter = task.AddComponent<buyClothesTrigger>();
         counter.dialogbox = shop.ClothesDialog;
         counter.enoughCash = shop.TooLittleCash;
+        var topUp = task.AddComponent<CounterTopUp>();
+        topUp.counter = counter;
+        topUp.offer = site.Stage.Handler.watchVideoDialog;
+        shop.FreeCash.OnClick.AddListener(() =>
+        {
+            if (task.ActiveInHierarchy) topUp.OfferVideo();
+        });
         shop.Buy.OnClick.AddListener(() =>
         {
             if (task.ActiveInHierarchy) counter.buyBtnClick();
