@@ -27,9 +27,11 @@ public sealed class PursuitDriver
     private const float CreepSpeed = 0.7f;
     private const int MeetSteps = 6;
     private const float MeetStep = 0.5f;
+    private const float WalkerRadius = 0.35f;
 
     private List<Vector3> points = [];
     private List<Vector3> slowPoints = [];
+    private readonly CloseQuarters quarters = new() { CrawlSpeed = CreepSpeed };
     private int passed;
     private float stuckFor;
     private float reverseFor;
@@ -105,7 +107,8 @@ public sealed class PursuitDriver
         }
 
         var wheelAngle = PurePursuit.WheelAngle(wheelBase, alpha, MathF.Max(Vector3.Distance(aim, at), 1f));
-        var steer = PurePursuit.Steer(wheelAngle, vehicle.SteerAngleAt(MathF.Abs(vehicle.SpeedKmh)));
+        var lockNow = vehicle.SteerAngleAt(MathF.Abs(vehicle.SpeedKmh));
+        var steer = PurePursuit.Steer(wheelAngle, lockNow);
 
         var target = Cruise;
         Limiter = "cruise";
@@ -120,6 +123,9 @@ public sealed class PursuitDriver
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
+            var body = vehicle.GameObject.GetComponent<BoxCollider>() is { } box ? Footprint.Of(t, box) : new Footprint(at, Vector3.UnitZ, 0f, 0f);
+            var curvature = MathF.Tan(Math.Clamp(wheelAngle, -lockNow, lockNow) * Deg2Rad) / wheelBase;
+            Cap(ref target, quarters.Limit(s => BodyAt(body, at, curvature, look, s), speed, Neighbours(vehicle.GameObject)), quarters.Nearest + " alongside");
         }
         if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, at, Vector3.Normalize(Flat(t.Forward)), vehicle.Preset.BodySize.Z / 2f, dt), "the road to pull out onto");
         if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
@@ -268,6 +274,41 @@ public sealed class PursuitDriver
             if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
         }
         return limit;
+    }
+
+    /// <summary>The traffic and the walkers looked out for, as outlines on the ground.</summary>
+    private IEnumerable<Neighbour> Neighbours(GameObject self)
+    {
+        foreach (var other in IgnoreTraffic ? [] : OtherTraffic.Than(self))
+            if (other.GetComponent<BoxCollider>() is { } box)
+                yield return new Neighbour(other.Name, Footprint.Of(other.Transform, box), Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero));
+        foreach (var walker in IgnoreWalkers ? [] : LiveSet<Game.World.AICharacterControl>.Of(Runtime.Current).Live)
+            yield return new Neighbour($"a walker at {walker.Transform.Position:0}", new Footprint(Flat(walker.Transform.Position), Vector3.UnitZ, WalkerRadius, WalkerRadius),
+                Flat(walker.agent?.Velocity ?? Vector3.Zero));
+    }
+
+    /// <summary>
+    /// The driven body's outline after <paramref name="distance"/> more metres: round the arc the wheel is turned to
+    /// as far as the point it aims at, then along the line, turned the way the line runs.
+    /// </summary>
+    private Footprint BodyAt(Footprint now, Vector3 at, float curvature, float look, float distance)
+    {
+        var ahead = Vector3.Dot(now.Centre - at, now.Forward);
+        if (distance <= look)
+        {
+            var right = new Vector3(now.Forward.Z, 0f, -now.Forward.X);
+            var turn = curvature * distance;
+            var position = MathF.Abs(curvature) < 1e-4f
+                ? at + now.Forward * distance
+                : at + right * ((1f - MathF.Cos(turn)) / curvature) + now.Forward * (MathF.Sin(turn) / curvature);
+            var heading = now.Forward * MathF.Cos(turn) + right * MathF.Sin(turn);
+            return now with { Centre = position + heading * ahead, Forward = heading };
+        }
+        var on = PointAhead(at, distance);
+        var way = PointAhead(at, distance + 1f) - PointAhead(at, distance - 1f);
+        if (way.LengthSquared() < 1e-4f) way = points.Count > 1 ? points[^1] - points[^2] : now.Forward;
+        way = way.LengthSquared() < 1e-6f ? now.Forward : Vector3.Normalize(way);
+        return now with { Centre = on + way * ahead, Forward = way };
     }
 
     /// <summary>
