@@ -12,7 +12,7 @@ namespace FamilyBus.Automation.Autopilot;
 /// </summary>
 public sealed class CloseQuarters
 {
-    private const float Margin = 0.4f;
+    private const float Margin = 0.25f;
     private const float Step = 0.25f;
     private const float Horizon = 3f;
     /// <summary>Gentler than the brakes give: the pedal follows the wanted speed only as fast as the driver presses it.</summary>

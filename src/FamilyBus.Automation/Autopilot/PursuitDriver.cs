@@ -23,11 +23,13 @@ public sealed class PursuitDriver
     private const float LookAheadPerSpeed = 0.7f;
     private const float ReverseSeconds = 3f;
     private const float StuckSeconds = 3f;
+    private const float BackOff = 3f;
     private const float CreepAfter = 6f;
     private const float CreepSpeed = 0.7f;
     private const int MeetSteps = 6;
     private const float MeetStep = 0.5f;
     private const float WalkerRadius = 0.35f;
+    private const float WalkerRoom = 0.3f;
 
     private List<Vector3> points = [];
     private List<Vector3> slowPoints = [];
@@ -35,6 +37,7 @@ public sealed class PursuitDriver
     private int passed;
     private float stuckFor;
     private float reverseFor;
+    private Vector3 reversedFrom;
     private float heldFor;
     private string heldBy = "";
 
@@ -97,12 +100,14 @@ public sealed class PursuitDriver
         if (reverseFor > 0f)
         {
             reverseFor -= dt;
-            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on.
-            return new DriveCommand(0f, 1f, -MathF.Sign(alpha), false);
+            if (Vector3.Distance(at, reversedFrom) > BackOff) reverseFor = 0f;
+            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on; and no
+            // faster than a crawl, as nothing behind is looked out for.
+            return new DriveCommand(0f, -speed < CreepSpeed ? 1f : 0f, -MathF.Sign(alpha), false);
         }
         if (MathF.Abs(alpha) > 1.9f && speed < 1f)
         {
-            reverseFor = ReverseSeconds;
+            Reverse(ReverseSeconds, at);
             return DriveCommand.Hold;
         }
 
@@ -130,7 +135,7 @@ public sealed class PursuitDriver
         if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, at, Vector3.Normalize(Flat(t.Forward)), vehicle.Preset.BodySize.Z / 2f, dt), "the road to pull out onto");
         if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, at, vehicle.Preset.BodySize.Z / 2f, speed, s => PointAhead(at, s)), "a junction");
 
-        Unstick(target, speed, dt);
+        Unstick(target, speed, at, dt);
         var error = target - speed;
         if (target < 0.3f && speed < 0.6f) return new DriveCommand(0f, 0f, steer, true);
         if (error >= 0f) return new DriveCommand(Math.Clamp(0.3f + error * 0.4f, 0f, 1f), 0f, steer, false);
@@ -144,13 +149,23 @@ public sealed class PursuitDriver
         Limiter = why;
     }
 
-    /// <summary>Pressed against something while wanting to go: back off a little and try again.</summary>
-    private void Unstick(float target, float speed, float dt)
+    /// <summary>
+    /// Pressed against something while wanting to go, a kerb or a body edged up to at a crawl: back off and try again.
+    /// </summary>
+    private void Unstick(float target, float speed, Vector3 at, float dt)
     {
-        stuckFor = target > 1.5f && MathF.Abs(speed) < 0.3f ? stuckFor + dt : 0f;
+        var stuck = target > 1.5f ? MathF.Abs(speed) < 0.3f : target > CreepSpeed / 2f && MathF.Abs(speed) < 0.1f;
+        stuckFor = stuck ? stuckFor + dt : 0f;
         if (stuckFor < StuckSeconds) return;
         stuckFor = 0f;
-        reverseFor = ReverseSeconds / 2f;
+        Reverse(ReverseSeconds, at);
+    }
+
+    /// <summary>Backs up for a while, or until it has gone back far enough to come at the line afresh.</summary>
+    private void Reverse(float seconds, Vector3 at)
+    {
+        reverseFor = seconds;
+        reversedFrom = at;
     }
 
     private void Advance(Vector3 at)
@@ -265,12 +280,15 @@ public sealed class PursuitDriver
             if (WillMeet(at, there, velocity, pace, half, 2.4f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
         }
+        // A walker counts as in the way when the body would pass within a step of them: one walking along the kerb
+        // beside the lane is passed, not followed at walking pace.
+        var walkerLane = self.Preset.BodySize.X / 2f + WalkerRadius + WalkerRoom;
         foreach (var walker in walkers ? LiveSet<Game.World.AICharacterControl>.Of(Runtime.Current).Live : [])
         {
             var there = Flat(walker.Transform.Position) - at;
-            var gap = GapSpeed(at, there, half + 1f, reach, 2.2f);
+            var gap = GapSpeed(at, there, half + 1f, reach, walkerLane);
             var stride = Flat(walker.agent?.Velocity ?? Vector3.Zero);
-            if (WillMeet(at, there, stride, pace, half, 2f)) gap = 0f;
+            if (WillMeet(at, there, stride, pace, half, walkerLane)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
         }
         return limit;

@@ -46,7 +46,7 @@ public sealed class CloseQuartersTests
     public void ComesUpToACarItWouldBrushAtNoMoreThanACrawl()
     {
         var quarters = new CloseQuarters { CrawlSpeed = Crawl };
-        var stalled = new Neighbour("stalled", Car(2.5f, 14f), Vector3.Zero);
+        var stalled = new Neighbour("stalled", Car(2.2f, 14f), Vector3.Zero);
 
         var far = quarters.Limit(Straight, 8f, [stalled]);
         var touching = quarters.Limit(s => Straight(s + 7f), 8f, [stalled]);
