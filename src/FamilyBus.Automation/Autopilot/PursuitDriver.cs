@@ -26,6 +26,7 @@ public sealed class PursuitDriver
     private const float BackOff = 3f;
     private const float CreepAfter = 6f;
     private const float CreepSpeed = 0.7f;
+    private const float HeldUntil = 1.5f;
     private const int MeetSteps = 6;
     private const float MeetStep = 0.5f;
     private const float WalkerRadius = 0.35f;
@@ -124,7 +125,9 @@ public sealed class PursuitDriver
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
             var traffic = TrafficSpeed(vehicle, at, speed, !IgnoreTraffic, !IgnoreWalkers);
-            heldFor = traffic < 0.5f ? heldFor + dt : 0f;
+            // Held until it is truly under way again: a walker or a car seen now and then at the edge of the lane must
+            // not start the wait afresh each time.
+            heldFor = traffic < 0.5f || (heldFor > 0f && speed < HeldUntil) ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
