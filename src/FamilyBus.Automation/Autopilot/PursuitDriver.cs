@@ -102,9 +102,11 @@ public sealed class PursuitDriver
         {
             reverseFor -= dt;
             if (Vector3.Distance(at, reversedFrom) > BackOff) reverseFor = 0f;
-            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on; and no
-            // faster than a crawl, as nothing behind is looked out for.
-            return new DriveCommand(0f, -speed < CreepSpeed ? 1f : 0f, -MathF.Sign(alpha), false);
+            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on; and it
+            // backs towards whatever stands behind no faster than a crawl.
+            var behind = IgnoreTraffic && IgnoreWalkers ? float.MaxValue
+                : quarters.Limit(s => Backed(BodyOf(vehicle, at), s), -speed, Neighbours(vehicle.GameObject));
+            return new DriveCommand(0f, -speed < behind ? 1f : 0f, -MathF.Sign(alpha), false);
         }
         if (MathF.Abs(alpha) > 1.9f && speed < 1f)
         {
@@ -131,7 +133,7 @@ public sealed class PursuitDriver
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
-            var body = vehicle.GameObject.GetComponent<BoxCollider>() is { } box ? Footprint.Of(t, box) : new Footprint(at, Vector3.UnitZ, 0f, 0f);
+            var body = BodyOf(vehicle, at);
             var curvature = MathF.Tan(Math.Clamp(wheelAngle, -lockNow, lockNow) * Deg2Rad) / wheelBase;
             Cap(ref target, quarters.Limit(s => BodyAt(body, at, curvature, look, s), speed, Neighbours(vehicle.GameObject)), quarters.Nearest + " alongside");
         }
@@ -296,6 +298,12 @@ public sealed class PursuitDriver
         }
         return limit;
     }
+
+    private static Footprint BodyOf(VehiclePhysics vehicle, Vector3 at) =>
+        vehicle.GameObject.GetComponent<BoxCollider>() is { } box ? Footprint.Of(vehicle.Transform, box) : new Footprint(at, Vector3.UnitZ, 0f, 0f);
+
+    /// <summary>The outline backed straight up by <paramref name="distance"/>, turned to face the way it goes.</summary>
+    private static Footprint Backed(Footprint body, float distance) => body.Moved(-body.Forward * distance) with { Forward = -body.Forward };
 
     /// <summary>The traffic and the walkers looked out for, as outlines on the ground.</summary>
     private IEnumerable<Neighbour> Neighbours(GameObject self)
