@@ -1,43 +1,62 @@
 using System.Numerics;
-using FamilyBus.Engine;
-using FamilyBus.Engine.Physics;
+using FamilyBus.Kit.Vehicles;
 using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Automation.Autopilot;
 
 /// <summary>
-/// Tight spots of a turning bus, whose nose and tail sweep out of its lane: it stands still while a moving car is
-/// about to pass within a hand's breadth of its body, as a touch counts as a crash only while the bus moves. The body
-/// is its footprint on the ground, a rectangle about its position; what is behind its tail does not count.
+/// Keeps the driven body from meeting another one faster than a touch that harms nobody. It follows where the body
+/// will be over the next seconds and, where that comes within a hand's breadth of a car or a walker where they will
+/// be by then, holds the speed to one from which it still slows to a crawl before it gets there. This sees what a
+/// look down the middle of the line misses: the side of a long bus beside a car, and its ends that swing out in a turn.
 /// </summary>
-public static class CloseQuarters
+public sealed class CloseQuarters
 {
-    /// <summary>A moving car that comes this close, metres, is waited for.</summary>
-    private const float PassingClearance = 1f;
-    private const float MovingSpeed = 0.5f;
-    private const float LookSeconds = 1.5f;
-    private const float LookStep = 0.25f;
-    private const float FarAway = 30f;
+    private const float Margin = 0.25f;
+    private const float Step = 0.25f;
+    private const float Horizon = 3f;
+    /// <summary>Gentler than the brakes give: the pedal follows the wanted speed only as fast as the driver presses it.</summary>
+    private const float Braking = 1.2f;
+    /// <summary>Room to spare for the pedal's lag on the way down to the crawl.</summary>
+    private const float Slack = 1f;
+    private const float MinPace = 2f;
+    private const float MovingAway = 1f;
 
-    /// <summary>The car about to brush past the body, or null when none is.</summary>
-    public static string? Passing(GameObject self, Footprint body)
+    /// <summary>The speed a body may touch another at: below what counts as a crash or a walker run over.</summary>
+    public float CrawlSpeed { get; init; } = 0.7f;
+
+    /// <summary>What it last slowed for, for a report.</summary>
+    public string Nearest { get; private set; } = "";
+
+    /// <summary>The fastest the vehicle may go now.</summary>
+    /// <param name="bodyAt">The driven vehicle's outline once it has gone the given distance on.</param>
+    /// <param name="speed">Its speed now, metres a second.</param>
+    public float Limit(Func<float, Footprint> bodyAt, float speed, IEnumerable<Neighbour> others)
     {
-        foreach (var other in OtherTraffic.Than(self))
+        var now = bodyAt(0f);
+        // From a standstill the look still covers the first metres it would move off into.
+        var pace = MathF.Max(speed, MinPace);
+        var reach = MathF.Max((speed * speed - CrawlSpeed * CrawlSpeed) / (2f * Braking), 0f) + 3f;
+        var near = others.Where(o => Vector3.Distance(o.Body.Centre, now.Centre) < reach + now.HalfLength + 20f && !Following(now, o)).ToList();
+        if (near.Count == 0) return float.MaxValue;
+        for (var t = 0f; t <= Horizon && pace * t <= reach; t += Step)
         {
-            if (Vector3.Distance(Flat(other.Transform.Position), body.Centre) > FarAway || other.Physics is not { } physics) continue;
-            var theirs = Footprint.Of(physics);
-            // Wholly behind the tail it is the one coming up behind, to mind the gap itself: stopping would not help.
-            if (body.Behind(theirs)) continue;
-            var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
-            if (velocity.Length() > MovingSpeed && Passes(body, theirs, velocity)) return $"{other.Name} sweeping past";
+            var along = pace * t;
+            var body = t == 0f ? now : bodyAt(along);
+            foreach (var other in near)
+            {
+                if (!body.Within(other.Body.Moved(other.Velocity * t), Margin)) continue;
+                Nearest = other.Name;
+                return PurePursuit.Reachable(CrawlSpeed, along - Margin - Slack, Braking);
+            }
         }
-        return null;
+        return float.MaxValue;
     }
 
-    private static bool Passes(Footprint body, Footprint theirs, Vector3 velocity)
+    /// <summary>Behind the driven vehicle and on the move: what follows keeps its own distance.</summary>
+    private static bool Following(Footprint self, Neighbour other)
     {
-        for (var t = 0f; t <= LookSeconds; t += LookStep)
-            if (body.Gap(theirs with { Centre = theirs.Centre + velocity * t }) < PassingClearance) return true;
-        return false;
+        var offset = Flat(other.Body.Centre - self.Centre);
+        return Vector3.Dot(offset, self.Forward) < -self.HalfLength && other.Velocity.Length() > MovingAway;
     }
 }

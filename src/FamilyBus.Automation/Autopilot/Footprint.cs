@@ -1,27 +1,46 @@
 using System.Numerics;
+using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
 using FamilyBus.Kit.Vehicles;
 using static FamilyBus.Engine.EngineMath;
 
 namespace FamilyBus.Automation.Autopilot;
 
-/// <summary>A vehicle's rectangle on the ground: its centre, the way it faces, and half its length and width.</summary>
-public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float HalfLength, float HalfWidth)
+/// <summary>The ground a body covers, seen from above: a rectangle round its middle, turned with its heading.</summary>
+public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float HalfWidth, float HalfLength)
 {
     private const float OutlineSpacing = 1f;
 
+    /// <summary>The outline of a body's box collider where its transform stands now.</summary>
+    public static Footprint Of(Transform transform, BoxCollider box)
+    {
+        var forward = Flat(transform.Forward);
+        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
+        var centre = Flat(transform.Position) + forward * box.Center.Z + Right(forward) * box.Center.X;
+        return new Footprint(centre, forward, box.Size.X / 2f, box.Size.Z / 2f);
+    }
+
+    /// <summary>A vehicle's body as its handling preset sizes it, about its position.</summary>
     public static Footprint Of(VehiclePhysics vehicle) =>
-        new(Flat(vehicle.Transform.Position), Flat(vehicle.Transform.Forward), vehicle.Preset.BodySize.Z / 2f, vehicle.Preset.BodySize.X / 2f);
+        new(Flat(vehicle.Transform.Position), Flat(vehicle.Transform.Forward), vehicle.Preset.BodySize.X / 2f, vehicle.Preset.BodySize.Z / 2f);
 
-    private Vector3 Ahead => Forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(Forward);
+    public Footprint Moved(Vector3 by) => this with { Centre = Centre + Flat(by) };
 
-    private Vector3 Side => Vector3.Cross(Vector3.UnitY, Ahead);
+    /// <summary>Whether the two come closer than <paramref name="margin"/> anywhere (the corners count as square).</summary>
+    public bool Within(Footprint other, float margin)
+    {
+        var between = other.Centre - Centre;
+        foreach (var axis in (ReadOnlySpan<Vector3>)[Forward, Right(Forward), other.Forward, Right(other.Forward)])
+            if (MathF.Abs(Vector3.Dot(between, axis)) > Reach(axis) + other.Reach(axis) + margin) return false;
+        return true;
+    }
 
     /// <summary>Points round the rectangle's edge, a metre or less apart: two rectangles that cross each hold some of the other's.</summary>
     public IEnumerable<Vector3> Outline
     {
         get
         {
-            var (ahead, side) = (Ahead * HalfLength, Side * HalfWidth);
+            var (ahead, side) = (Ahead * HalfLength, Right(Ahead) * HalfWidth);
             Vector3[] corners = [Centre + ahead + side, Centre + ahead - side, Centre - ahead - side, Centre - ahead + side];
             for (var k = 0; k < 4; k++)
             {
@@ -37,7 +56,7 @@ public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float H
     {
         var offset = Flat(point) - Centre;
         var along = MathF.Max(MathF.Abs(Vector3.Dot(offset, Ahead)) - HalfLength, 0f);
-        var across = MathF.Max(MathF.Abs(Vector3.Dot(offset, Side)) - HalfWidth, 0f);
+        var across = MathF.Max(MathF.Abs(Vector3.Dot(offset, Right(Ahead))) - HalfWidth, 0f);
         return MathF.Sqrt(along * along + across * across);
     }
 
@@ -54,4 +73,11 @@ public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float H
         var self = this;
         return MathF.Min(Outline.Min(other.Outside), other.Outline.Min(self.Outside));
     }
+
+    private Vector3 Ahead => Forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(Forward);
+
+    private float Reach(Vector3 axis) =>
+        HalfWidth * MathF.Abs(Vector3.Dot(Right(Forward), axis)) + HalfLength * MathF.Abs(Vector3.Dot(Forward, axis));
+
+    private static Vector3 Right(Vector3 forward) => new(forward.Z, 0f, -forward.X);
 }

@@ -53,7 +53,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
         var (at, half) = (body.Centre, body.HalfLength);
         if (committed is { } held && Inside(held, at, half + 2f))
         {
-            if (CloseQuarters.Passing(self, body) is not { } passing) return float.MaxValue;
+            if (PassingCars.Passing(self, body) is not { } passing) return float.MaxValue;
             WaitingFor = passing;
             return 0f;
         }

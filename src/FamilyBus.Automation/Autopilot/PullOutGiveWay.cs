@@ -68,7 +68,7 @@ public sealed class PullOutGiveWay(JunctionGiveWay junctions)
             entry = null;
             return float.MaxValue;
         }
-        if (CloseQuarters.Passing(self, body) is not { } passing) return float.MaxValue;
+        if (PassingCars.Passing(self, body) is not { } passing) return float.MaxValue;
         WaitingFor = passing;
         return 0f;
     }

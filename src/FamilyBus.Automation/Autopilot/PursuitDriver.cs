@@ -23,16 +23,22 @@ public sealed class PursuitDriver
     private const float LookAheadPerSpeed = 0.7f;
     private const float ReverseSeconds = 3f;
     private const float StuckSeconds = 3f;
+    private const float BackOff = 3f;
     private const float CreepAfter = 6f;
     private const float CreepSpeed = 0.7f;
+    private const float HeldUntil = 1.5f;
     private const int MeetSteps = 6;
     private const float MeetStep = 0.5f;
+    private const float WalkerRadius = 0.35f;
+    private const float WalkerRoom = 0.3f;
 
     private List<Vector3> points = [];
     private List<Vector3> slowPoints = [];
+    private readonly CloseQuarters quarters = new() { CrawlSpeed = CreepSpeed };
     private int passed;
     private float stuckFor;
     private float reverseFor;
+    private Vector3 reversedFrom;
     private float heldFor;
     private string heldBy = "";
 
@@ -95,17 +101,22 @@ public sealed class PursuitDriver
         if (reverseFor > 0f)
         {
             reverseFor -= dt;
-            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on.
-            return new DriveCommand(0f, 1f, -MathF.Sign(alpha), false);
+            if (Vector3.Distance(at, reversedFrom) > BackOff) reverseFor = 0f;
+            // Backing up turns the nose the other way, so the wheel goes against the side the aim lies on; and it
+            // backs towards whatever stands behind no faster than a crawl.
+            var behind = IgnoreTraffic && IgnoreWalkers ? float.MaxValue
+                : quarters.Limit(s => Backed(BodyOf(vehicle, at), s), -speed, Neighbours(vehicle.GameObject));
+            return new DriveCommand(0f, -speed < behind ? 1f : 0f, -MathF.Sign(alpha), false);
         }
         if (MathF.Abs(alpha) > 1.9f && speed < 1f)
         {
-            reverseFor = ReverseSeconds;
+            Reverse(ReverseSeconds, at);
             return DriveCommand.Hold;
         }
 
         var wheelAngle = PurePursuit.WheelAngle(wheelBase, alpha, MathF.Max(Vector3.Distance(aim, at), 1f));
-        var steer = PurePursuit.Steer(wheelAngle, vehicle.SteerAngleAt(MathF.Abs(vehicle.SpeedKmh)));
+        var lockNow = vehicle.SteerAngleAt(MathF.Abs(vehicle.SpeedKmh));
+        var steer = PurePursuit.Steer(wheelAngle, lockNow);
 
         var target = Cruise;
         Limiter = "cruise";
@@ -113,19 +124,23 @@ public sealed class PursuitDriver
         foreach (var slow in slowPoints)
             Cap(ref target, PurePursuit.Reachable(SlowSpeed, Vector3.Distance(slow, at) - 10f, Braking), "off the road");
         Cap(ref target, PurePursuit.Reachable(EndSpeed, RemainingDistance - 1f, Braking), "the line's end");
+        var body = BodyOf(vehicle, at);
         if (!IgnoreTraffic || !IgnoreWalkers)
         {
             var traffic = TrafficSpeed(vehicle, at, speed, !IgnoreTraffic, !IgnoreWalkers);
-            heldFor = traffic < 0.5f ? heldFor + dt : 0f;
+            // Held until it is truly under way again: a walker or a car seen now and then at the edge of the lane must
+            // not start the wait afresh each time.
+            heldFor = traffic < 0.5f || (heldFor > 0f && speed < HeldUntil) ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
             if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
+            var curvature = MathF.Tan(Math.Clamp(wheelAngle, -lockNow, lockNow) * Deg2Rad) / wheelBase;
+            Cap(ref target, quarters.Limit(s => BodyAt(body, at, curvature, look, s), speed, Neighbours(vehicle.GameObject)), quarters.Nearest + " alongside");
         }
-        var body = Footprint.Of(vehicle);
         if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, body, dt), "the road to pull out onto");
         if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, body, speed, s => PointAhead(at, s)), "a junction");
 
-        Unstick(target, speed, dt);
+        Unstick(target, speed, at, dt);
         var error = target - speed;
         if (target < 0.3f && speed < 0.6f) return new DriveCommand(0f, 0f, steer, true);
         if (error >= 0f) return new DriveCommand(Math.Clamp(0.3f + error * 0.4f, 0f, 1f), 0f, steer, false);
@@ -139,13 +154,23 @@ public sealed class PursuitDriver
         Limiter = why;
     }
 
-    /// <summary>Pressed against something while wanting to go: back off a little and try again.</summary>
-    private void Unstick(float target, float speed, float dt)
+    /// <summary>
+    /// Pressed against something while wanting to go, a kerb or a body edged up to at a crawl: back off and try again.
+    /// </summary>
+    private void Unstick(float target, float speed, Vector3 at, float dt)
     {
-        stuckFor = target > 1.5f && MathF.Abs(speed) < 0.3f ? stuckFor + dt : 0f;
+        var stuck = target > 1.5f ? MathF.Abs(speed) < 0.3f : target > CreepSpeed / 2f && MathF.Abs(speed) < 0.1f;
+        stuckFor = stuck ? stuckFor + dt : 0f;
         if (stuckFor < StuckSeconds) return;
         stuckFor = 0f;
-        reverseFor = ReverseSeconds / 2f;
+        Reverse(ReverseSeconds, at);
+    }
+
+    /// <summary>Backs up for a while, or until it has gone back far enough to come at the line afresh.</summary>
+    private void Reverse(float seconds, Vector3 at)
+    {
+        reverseFor = seconds;
+        reversedFrom = at;
     }
 
     private void Advance(Vector3 at)
@@ -260,15 +285,59 @@ public sealed class PursuitDriver
             if (WillMeet(at, there, velocity, pace, half, 2.4f)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
         }
+        // A walker counts as in the way when the body would pass within a step of them: one walking along the kerb
+        // beside the lane is passed, not followed at walking pace.
+        var walkerLane = self.Preset.BodySize.X / 2f + WalkerRadius + WalkerRoom;
         foreach (var walker in walkers ? LiveSet<Game.World.AICharacterControl>.Of(Runtime.Current).Live : [])
         {
             var there = Flat(walker.Transform.Position) - at;
-            var gap = GapSpeed(at, there, half + 1f, reach, 2.2f);
+            var gap = GapSpeed(at, there, half + 1f, reach, walkerLane);
             var stride = Flat(walker.agent?.Velocity ?? Vector3.Zero);
-            if (WillMeet(at, there, stride, pace, half, 2f)) gap = 0f;
+            if (WillMeet(at, there, stride, pace, half, walkerLane)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
         }
         return limit;
+    }
+
+    private static Footprint BodyOf(VehiclePhysics vehicle, Vector3 at) =>
+        vehicle.GameObject.GetComponent<BoxCollider>() is { } box ? Footprint.Of(vehicle.Transform, box) : new Footprint(at, Vector3.UnitZ, 0f, 0f);
+
+    /// <summary>The outline backed straight up by <paramref name="distance"/>, turned to face the way it goes.</summary>
+    private static Footprint Backed(Footprint body, float distance) => body.Moved(-body.Forward * distance) with { Forward = -body.Forward };
+
+    /// <summary>The traffic and the walkers looked out for, as outlines on the ground.</summary>
+    private IEnumerable<Neighbour> Neighbours(GameObject self)
+    {
+        foreach (var other in IgnoreTraffic ? [] : OtherTraffic.Than(self))
+            if (other.GetComponent<BoxCollider>() is { } box)
+                yield return new Neighbour(other.Name, Footprint.Of(other.Transform, box), Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero));
+        foreach (var walker in IgnoreWalkers ? [] : LiveSet<Game.World.AICharacterControl>.Of(Runtime.Current).Live)
+            yield return new Neighbour($"a walker at {walker.Transform.Position:0}", new Footprint(Flat(walker.Transform.Position), Vector3.UnitZ, WalkerRadius, WalkerRadius),
+                Flat(walker.agent?.Velocity ?? Vector3.Zero));
+    }
+
+    /// <summary>
+    /// The driven body's outline after <paramref name="distance"/> more metres: round the arc the wheel is turned to
+    /// as far as the point it aims at, then along the line, turned the way the line runs.
+    /// </summary>
+    private Footprint BodyAt(Footprint now, Vector3 at, float curvature, float look, float distance)
+    {
+        var ahead = Vector3.Dot(now.Centre - at, now.Forward);
+        if (distance <= look)
+        {
+            var right = new Vector3(now.Forward.Z, 0f, -now.Forward.X);
+            var turn = curvature * distance;
+            var position = MathF.Abs(curvature) < 1e-4f
+                ? at + now.Forward * distance
+                : at + right * ((1f - MathF.Cos(turn)) / curvature) + now.Forward * (MathF.Sin(turn) / curvature);
+            var heading = now.Forward * MathF.Cos(turn) + right * MathF.Sin(turn);
+            return now with { Centre = position + heading * ahead, Forward = heading };
+        }
+        var on = PointAhead(at, distance);
+        var way = PointAhead(at, distance + 1f) - PointAhead(at, distance - 1f);
+        if (way.LengthSquared() < 1e-4f) way = points.Count > 1 ? points[^1] - points[^2] : now.Forward;
+        way = way.LengthSquared() < 1e-6f ? now.Forward : Vector3.Normalize(way);
+        return now with { Centre = on + way * ahead, Forward = way };
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace FamilyBus.Game.Tests.Autopilot;
 public sealed class FootprintTests
 {
     /// <summary>A 12 m bus facing north at the origin.</summary>
-    private static readonly Footprint Bus = new(Vector3.Zero, Vector3.UnitZ, 6f, 1.25f);
+    private static readonly Footprint Bus = new(Vector3.Zero, Vector3.UnitZ, 1.25f, 6f);
 
     /// <summary>
     /// The clear ground to a car, whichever way it lies: alongside, nose to side, overlapping, and crossed through the
@@ -22,7 +22,7 @@ public sealed class FootprintTests
     public void GapIsTheClearGroundBetweenTheRectangles(float x, float z, float yaw, float gap)
     {
         var radians = yaw * MathF.PI / 180f;
-        var car = new Footprint(new Vector3(x, 0f, z), new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)), 2.15f, 0.9f);
+        var car = new Footprint(new Vector3(x, 0f, z), new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)), 0.9f, 2.15f);
 
         Assert.Equal(gap, Bus.Gap(car), 2);
         Assert.Equal(gap, car.Gap(Bus), 2);
@@ -33,5 +33,5 @@ public sealed class FootprintTests
     [InlineData(3f, -7f, false)]
     [InlineData(0f, -7f, false)]
     public void OnlyWhatLiesWhollyPastTheTailIsBehind(float x, float z, bool behind) =>
-        Assert.Equal(behind, Bus.Behind(new Footprint(new Vector3(x, 0f, z), Vector3.UnitZ, 2.15f, 0.9f)));
+        Assert.Equal(behind, Bus.Behind(new Footprint(new Vector3(x, 0f, z), Vector3.UnitZ, 0.9f, 2.15f)));
 }

@@ -36,8 +36,8 @@ public sealed class AutoplayProgramTests : IDisposable
     public void AHeadlessAutoplayWithoutALevelOnASaveWithEveryLevelOpenPlaysTheLastLevelOfTheCareer()
     {
         using var folder = new ProgressFolder(CareerRun.LastCareerLevel);
-        // Seed 1's traffic still catches the autopilot pulling out of the gas station, and seed 2's a walker by the kerb
-        // where the bus comes out of a turn wide; bench/sweep follows every seed.
+        // Seed 1's traffic still catches the autopilot pulling out of the gas station, and seed 2's runs a car into the
+        // bus as it waits at a junction after the pump; bench/sweep follows every seed.
         var (options, error) = Parse("--autoplay", "--headless", "--data-dir", folder.Path, "--fixed-dt", "0.033333335", "--seed", "3");
         Assert.Null(error);
 
