@@ -13,7 +13,8 @@ using RlColor = Raylib_cs.Color;
 namespace FamilyBus.Bench;
 
 /// <summary>
-/// Frame time of a shipped level at 1280×720 with vsync off, its objective dialog confirmed and a few seconds played:
+/// Frame time of a shipped level at 1280×720 with vsync off, its objective dialog confirmed, its opening cut-scene
+/// (if any) skipped and a few seconds played through its main camera:
 /// the engine's whole frame (simulation and drawing), the engine drawing the frozen scene at several batch cell sizes,
 /// and bare raylib drawing the triangles the engine drew, merged into one world-space mesh per look, with the same
 /// shader and the same UI painted over. The ways take turns in short rounds in this one process and each reports its
@@ -27,6 +28,7 @@ public static class LevelRenderBenchmarks
     private const int Warmup = 20;
     private const int Rounds = 11;
     private const float FrameSeconds = 1f / 60f;
+    private const string SkipLabel = "SKIP";
     private static readonly float[] CellSizes = [50f, 100f, 200f];
 
     public static int Run(string[] args)
@@ -46,6 +48,14 @@ public static class LevelRenderBenchmarks
         game.RunUntil(() => game.CanClick("OK"), 30, "the objective dialog");
         game.Click("OK");
         game.RunFor(3f);
+        // A level that opens with a cut-scene films it through a camera of its own: skip it, as a player may, so the
+        // frames measured are the ones the level is played in.
+        if (game.CanClick(SkipLabel))
+        {
+            game.Click(SkipLabel);
+            game.RunUntil(() => EngineCamera.Main is not null, 10, "the play camera after the cut-scene");
+            game.RunFor(3f);
+        }
 
         var renderer = window.Renderer;
         var cell = renderer.BatchCellSize;
@@ -74,7 +84,7 @@ public static class LevelRenderBenchmarks
 
         var medians = rounds.Select(FrameTimer.Median).ToArray();
         var bareMs = medians[^1];
-        Console.WriteLine($"level {level + 1} after its dialog and 3 s of play, {Width}x{Height}, vsync off; median of {Rounds} interleaved rounds of {perRound} frames");
+        Console.WriteLine($"level {level + 1} after its dialog and 3 s of play through its main camera, {Width}x{Height}, vsync off; median of {Rounds} interleaved rounds of {perRound} frames");
         Console.WriteLine($"engine at {cell:0} m cells: {engineDrawn.DrawCalls} draw calls ({engineDrawn.BatchDraws} batches, {engineDrawn.ObjectDraws} objects), {engineDrawn.Triangles} triangles, {engineDrawn.Culled} culled");
         Console.WriteLine($"bare raylib: {bare.DrawCalls} merged meshes, {bare.Triangles} triangles");
         Console.WriteLine($"{"way",-44} {"ms/frame",9} {"fps",7} {"vs bare",9}");

@@ -210,6 +210,31 @@ public sealed class CityBuilderTests(BuiltCity city) : IClassFixture<BuiltCity>
         Assert.Equal(Scene.Root.GetComponentsInChildren<Transform>(includeInactive: true).Length, Scene.Stats.Objects);
     }
 
+    [Theory]
+    [InlineData("Mall")]
+    [InlineData("Home")]
+    public void ARoomsFurnishingsAreDrawnOnlyNearTheEyeButItsWallsFromAnywhere(string place)
+    {
+        var building = Layout.Buildings.Single(b => b.Place == place);
+        var room = building.Room!;
+        var inside = Scene.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.GameObject.Name.StartsWith($"{CitySurface.Interior} ", StringComparison.Ordinal))
+            .Select(r => (Renderer: r, Bounds: r.Mesh!.Bounds.TransformedBy(r.Transform.LocalToWorldMatrix)))
+            .Where(x => building.Footprint.Contains(x.Bounds.Center, 0.5f))
+            .ToList();
+        var furnishings = inside.Where(x => x.Renderer.MaxDrawDistance < float.PositiveInfinity).ToList();
+        var shells = inside.Where(x => float.IsPositiveInfinity(x.Renderer.MaxDrawDistance)).ToList();
+
+        var furnishing = Assert.Single(furnishings);
+        Assert.Equal(CityGeometry.DetailDistance, furnishing.Renderer.MaxDrawDistance);
+        Assert.True(room.Floor.Contains(furnishing.Bounds.Min, 0.05f) && room.Floor.Contains(furnishing.Bounds.Max, 0.05f),
+            $"{place}'s furnishings reach out of its room: {furnishing.Bounds}");
+        // The walls stay at every distance: without them the doorway would show through the building to the sky.
+        var wallsTop = shells.Max(x => x.Bounds.Max.Y);
+        Assert.True(wallsTop >= room.Ceiling - 0.01f, $"{place}'s room is drawn from afar only up to {wallsTop} m, its ceiling is at {room.Ceiling} m");
+        Assert.All(shells, x => Assert.Equal(0f, x.Renderer.MinDrawDistance));
+    }
+
     [Fact]
     public void EverySpotHasAnObjectUnderSpotsWithItsPlaceAndYaw()
     {

@@ -75,6 +75,49 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.True(after.IsMostly((int)moved.X, (int)moved.Y, 'b'), "the car's new place: " + after.Describe((int)moved.X, (int)moved.Y));
     }
 
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AMovingObjectIsDrawnAsTheSameObjectMergedStaticWouldBe(float mirror)
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        camera.Transform.Position = new Vector3(0, 1.5f, -1);
+        camera.Transform.LookAt(new Vector3(0, 0, 6));
+        var tinted = new Material(new Color(0.9f, 0.6f, 0.2f)) { EmissionColor = new Color(0.1f, 0f, 0.1f) };
+        var boxes = new[] { new Vector3(-1.6f, 0, 6), new Vector3(1.6f, 0, 6) }.Select((at, i) =>
+        {
+            var box = Box($"Crate {i}", at, tinted.Color);
+            box.SharedMaterial = tinted;
+            // Turned, stretched and (when mirrored) turned inside out, so its normals and faces need the model's own matrices.
+            box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f + i, 0.35f, 0.2f);
+            box.Transform.LocalScale = new Vector3(1.4f * mirror, 0.8f, 1.9f);
+            return box;
+        }).ToArray();
+        window.Attach(rt);
+        foreach (var box in boxes) box.Static = true;
+        window.Step();
+        var merged = Shot.Take(window, $"placed-merged-{mirror}");
+        foreach (var box in boxes) box.Static = false;
+        window.Step();
+        var placed = Shot.Take(window, $"placed-objects-{mirror}");
+
+        Assert.Equal(boxes.Length, window.Renderer.LastFrame.ObjectDraws);
+        var covered = 0;
+        var differing = 0;
+        for (var y = 0; y < placed.Height; y += 2)
+            for (var x = 0; x < placed.Width; x += 2)
+            {
+                var (a, b) = (merged.At(x, y), placed.At(x, y));
+                if (a.R + a.G + a.B > 30) covered++;
+                if (Math.Abs(a.R - b.R) > 3 || Math.Abs(a.G - b.G) > 3 || Math.Abs(a.B - b.B) > 3) differing++;
+            }
+        Assert.True(covered > 5000, $"the boxes cover {covered} sampled pixels");
+        // Edges may land a pixel apart: the two ways multiply the same matrices in another order.
+        Assert.True(differing < covered / 50, $"{differing} of {covered} sampled pixels differ between the merged and the placed boxes");
+    }
+
     [SkippableFact]
     public void AStaticHouseRepaintedOrRemovedIsMergedAgain()
     {

@@ -89,7 +89,7 @@ internal static class HomeInteriorBuilder
     /// <summary>A wooden table on four legs with a chair at each end; the table's top is at <see cref="HomeMeasures.KitchenTableHeight"/>.</summary>
     private static void KitchenTable(LandmarkCanvas canvas, CityColliders colliders, CityRect table, Color wood)
     {
-        var inside = canvas[CitySurface.Interior];
+        var inside = canvas.Furnishing(CitySurface.Interior);
         const float top = HomeMeasures.KitchenTableHeight;
         inside.Box(new(table.MinX, top - 0.05f, table.MinZ), new(table.MaxX, top, table.MaxZ), wood.Shade(1.2f), BoxFaces.All);
         foreach (var x in new[] { table.MinX + 0.08f, table.MaxX - 0.08f })
@@ -112,7 +112,7 @@ internal static class HomeInteriorBuilder
     /// <summary>Cupboards along the back wall under a worktop with a sink and a hob, wall cupboards over them and a fridge at the end.</summary>
     private static void KitchenCounter(LandmarkCanvas canvas, CityColliders colliders, CityRect counter)
     {
-        var inside = canvas[CitySurface.Interior];
+        var inside = canvas.Furnishing(CitySurface.Interior);
         var cupboards = new Color(0.55f, 0.68f, 0.6f);
         const float height = 0.9f;
         var fridge = counter with { MinX = counter.MaxX - 0.8f };

@@ -52,6 +52,12 @@ internal sealed class LandmarkCanvas
 
     public MeshBuilder this[CitySurface surface] => geometry.At(surface, Place.Lot.Centre, Frame);
 
+    /// <summary>
+    /// The mesh of a look for what stands inside a room: seen only through its doorway, it is drawn near the eye alone,
+    /// while the room's walls, floor and ceiling stay so the doorway never shows through the building.
+    /// </summary>
+    public MeshBuilder Furnishing(CitySurface surface) => geometry.At(surface, Place.Lot.Centre, Frame, band: DrawBand.Near);
+
     public CityGeometry Geometry => geometry;
 
     public Vector3 Local(Vector3 world) => Vector3.Transform(world, toLocal);

@@ -60,7 +60,7 @@ internal static class MallInteriorBuilder
     /// <summary>A double-sided shelf unit along Z: a back panel, boards on both faces, and goods on every board.</summary>
     private static void ShelfUnit(LandmarkCanvas canvas, CityColliders colliders, float middle)
     {
-        var solid = canvas[CitySurface.Interior];
+        var solid = canvas.Furnishing(CitySurface.Interior);
         var (from, to) = (MallPlan.ShelfStart, MallPlan.ShelfStart + MallPlan.ShelfLength);
         var half = MallPlan.ShelfDepth / 2f;
         solid.Box(new(middle - 0.04f, 0f, from), new(middle + 0.04f, MallPlan.ShelfHeight, to), ShelfMetal);
@@ -90,7 +90,7 @@ internal static class MallInteriorBuilder
     /// <summary>A checkout counter along Z with its till at the far end; the levels' lane leaves its belt to the game, which moves it.</summary>
     private static void Checkout(LandmarkCanvas canvas, CityColliders colliders, float middle, bool stillBelt)
     {
-        var solid = canvas[CitySurface.Interior];
+        var solid = canvas.Furnishing(CitySurface.Interior);
         var box = MallPlan.Checkout(middle);
         solid.Box(new(box.MinX, 0f, box.MinZ), new(box.MaxX, MallMeasures.BeltHeight - 0.02f, box.MaxZ), new Color(0.3f, 0.4f, 0.55f), BoxFaces.AllButBottom);
         if (stillBelt)
@@ -109,7 +109,7 @@ internal static class MallInteriorBuilder
     /// <summary>A rail across the hall on two posts, with clothes hanging along it.</summary>
     private static void ClothesRail(LandmarkCanvas canvas, CityColliders colliders, float z)
     {
-        var solid = canvas[CitySurface.Interior];
+        var solid = canvas.Furnishing(CitySurface.Interior);
         var (from, to) = MallPlan.RailRun;
         foreach (var x in new[] { from, to }) solid.Block(new(x, 0f, z), new(0.06f, RailHeight, 0.06f), ShelfMetal);
         solid.Box(new(from, RailHeight - 0.04f, z - 0.02f), new(to, RailHeight, z + 0.02f), ShelfMetal);
@@ -124,7 +124,7 @@ internal static class MallInteriorBuilder
     /// <summary>The counter where clothes are paid for, with folded clothes stacked on it.</summary>
     private static void ClothesCounter(LandmarkCanvas canvas, CityColliders colliders)
     {
-        var solid = canvas[CitySurface.Interior];
+        var solid = canvas.Furnishing(CitySurface.Interior);
         var c = MallPlan.ClothesCounter;
         solid.Box(new(c.MinX, 0f, c.MinZ), new(c.MaxX, 1f, c.MaxZ), CounterWood, BoxFaces.AllButBottom);
         for (var i = 0; i < 4; i++)
@@ -136,7 +136,7 @@ internal static class MallInteriorBuilder
     /// <summary>A cubicle against the back wall, its front open where the game hangs its door.</summary>
     private static void FittingRoom(LandmarkCanvas canvas, CityColliders colliders)
     {
-        var solid = canvas[CitySurface.Interior];
+        var solid = canvas.Furnishing(CitySurface.Interior);
         var f = MallPlan.FittingRoom;
         var door = canvas.Spot(MallMeasures.FittingRoom).X;
         var half = MallMeasures.FittingDoorWidth / 2f;
@@ -154,7 +154,7 @@ internal static class MallInteriorBuilder
     /// <summary>Carts nested in a row by the lobby, the one a shopper takes standing at their end.</summary>
     private static void ParkedCarts(LandmarkCanvas canvas, CityColliders colliders)
     {
-        var solid = canvas[CitySurface.Interior];
+        var solid = canvas.Furnishing(CitySurface.Interior);
         var p = canvas.Spot(MallMeasures.Carts);
         var r = MallPlan.ParkedCarts;
         for (var x = r.MinX + 0.4f; x < r.MaxX; x += 0.6f)

@@ -4,8 +4,6 @@ using Raylib_cs;
 using EngineCamera = FamilyBus.Engine.Rendering.Camera;
 using EngineColor = FamilyBus.Engine.Color;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace FamilyBus.Engine.Raylib.Rendering;
@@ -31,10 +29,9 @@ public sealed class Renderer3D : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
     private readonly CameraReach reach = new();
-    private readonly BatchPass batchPass;
+    private readonly MeshPass pass;
     private readonly List<EngineCamera> order = [];
     private readonly RlTexture whiteTexture;
-    private RlMaterial material;
     private int frames;
     private int batchDraws;
     private int objectDraws;
@@ -44,9 +41,7 @@ public sealed class Renderer3D : IDisposable
     public Renderer3D()
     {
         shader = new SceneShader();
-        batchPass = new BatchPass(shader.Shader);
-        material = Raylib_cs.Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        pass = new MeshPass(shader.Shader);
         // raylib's own 1×1 white texture stands in for a missing texture, so untextured surfaces show their colour.
         whiteTexture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -88,8 +83,6 @@ public sealed class Renderer3D : IDisposable
     {
         batches.Dispose();
         meshes.Dispose();
-        // UnloadMaterial would also free the shader and map textures this renderer does not own, so free only the maps.
-        unsafe { Raylib_cs.Raylib.MemFree(material.Maps); }
         shader.Dispose();
     }
 
@@ -162,8 +155,10 @@ public sealed class Renderer3D : IDisposable
 
         SetScene(camera, world, environment);
         reach.Set(view * projection, camera.Transform.Position, camera.Orthographic);
-        DrawBatches(camera.CullingMask, view * projection);
+        pass.Begin(view * projection);
+        DrawBatches(camera.CullingMask);
         DrawObjects(camera.CullingMask, world);
+        pass.End();
 
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -196,9 +191,8 @@ public sealed class Renderer3D : IDisposable
         shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
-    private void DrawBatches(int mask, Matrix4x4 viewProjection)
+    private void DrawBatches(int mask)
     {
-        batchPass.Begin(viewProjection);
         foreach (var batch in batches.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
@@ -208,11 +202,10 @@ public sealed class Renderer3D : IDisposable
                 continue;
             }
             shader.SetSurface(batch.Offset, batch.Scale, batch.Emission);
-            batchPass.Draw(batch.Mesh, batch.Texture is null ? whiteTexture : RaylibTextures.Get(batch.Texture));
+            pass.DrawBatch(batch.Mesh, TextureOf(batch.Texture));
             batchDraws++;
             triangles += batch.Mesh.TriangleCount;
         }
-        batchPass.End();
     }
 
     private void DrawObjects(int mask, RenderWorld world)
@@ -232,19 +225,20 @@ public sealed class Renderer3D : IDisposable
             shader.SetSurface(surface?.MainTextureOffset ?? Vector2.Zero, surface?.MainTextureScale ?? Vector2.One, Rgb(surface?.EmissionColor ?? EngineColor.Black));
             var mirrored = matrix.GetDeterminant() < 0f;
             if (mirrored) Rlgl.SetCullFace(CullBack);
-            Draw(meshes.Get(mesh), surface?.MainTexture, ToRaylib(surface?.Color ?? EngineColor.White), Matrix4x4.Transpose(matrix));
+            pass.DrawPlaced(meshes.Get(mesh), TextureOf(surface?.MainTexture), Tint(surface?.Color ?? EngineColor.White), matrix);
             if (mirrored) Rlgl.SetCullFace(CullFront);
             objectDraws++;
             triangles += mesh.TriangleCount;
         }
     }
 
-    private unsafe void Draw(RlMesh mesh, Texture? texture, RlColor tint, Matrix4x4 raylibTransform)
+    private RlTexture TextureOf(Texture? texture) => texture is null ? whiteTexture : RaylibTextures.Get(texture);
+
+    /// <summary>A surface's colour as raylib hands a material's colour to the shader: through bytes.</summary>
+    private static Vector4 Tint(EngineColor c)
     {
-        ref var map = ref material.Maps[(int)MaterialMapIndex.Diffuse];
-        map.Texture = texture is null ? whiteTexture : RaylibTextures.Get(texture);
-        map.Color = tint;
-        Raylib_cs.Raylib.DrawMesh(mesh, material, raylibTransform);
+        var (r, g, b, a) = c.ToBytes();
+        return new Vector4(r, g, b, a) / 255f;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
