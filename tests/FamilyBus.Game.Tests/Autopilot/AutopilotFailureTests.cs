@@ -51,7 +51,7 @@ public sealed class AutopilotFailureTests(ITestOutputHelper output)
     public void RunningOverAWalkerFailsWithKilledAnInnocent()
     {
         // Walkers walk where the seed puts them: with this one, one steps out onto the road ahead during the level.
-        using var game = Start(seed: 2);
+        using var game = Start(seed: 1);
         // Walkers keep to the pavement but where they cross: the run drives the whole level for one to step out in
         // front, which can take longer than the tank lasts, so the tank is kept full.
         var gauge = GamePlayHandler._instance!.gameUIObj!.vehicleUI.fuelBar!;

@@ -16,10 +16,10 @@ public sealed class CareerRunTests(ITestOutputHelper output)
     private static readonly int[] FamilyDays = [5, 6, 7];
 
     /// <param name="newestOpen">The newest open level of the save the run starts on; 0 is a fresh install.</param>
-    /// <param name="seed">The traffic's seed. At these frames seed 1's traffic still runs the autopilot's tank dry in a hold at the junction south of the fifth level's stop H, and seed 3's crashes it on the way to the last level's stop E; bench/sweep/career.sh follows every seed.</param>
+    /// <param name="seed">The traffic's seed; bench/sweep/career.sh follows every seed.</param>
     [Theory]
     [InlineData(0, 2, 1)]
-    [InlineData(0, CareerRun.LastCareerLevel, 4)]
+    [InlineData(0, CareerRun.LastCareerLevel, 1)]
     [InlineData(1, 1, 1)]
     public void PlaysTheLevelsInOrderThroughTheMenus(int newestOpen, int throughLevel, int seed)
     {
