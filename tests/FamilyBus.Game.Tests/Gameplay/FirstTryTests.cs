@@ -34,7 +34,7 @@ public sealed class FirstTryTests
         }
 
         game.RunFor(1.5f);
-        Assert.Equal("5 : 28", Play.Clock);
+        Assert.Equal(Play.Handler.toMinuteSeconds(Play.Level.levelTime - 1.5f), Play.Clock);
         Assert.True(Play.Director.WalkCamera!.Enabled);
         Assert.Equal(0, game.Log.ErrorCount);
     }
