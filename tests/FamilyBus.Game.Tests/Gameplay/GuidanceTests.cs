@@ -135,6 +135,32 @@ public sealed class GuidanceTests
         Assert.NotNull(LabelShown(game));
     }
 
+    [Fact]
+    public void TurningTheViewRoundTheEdgeArrowSlidesRoundTheMinimapInsteadOfCoveringIt()
+    {
+        using var game = PlayFirstLevel();
+        var minimap = Minimap.GameObject.GetComponent<RectTransform>()!.CanvasRect;
+        var slidRound = 0;
+        game.Input.SetAxis("LookHorizontal", 1f);
+        try
+        {
+            for (var frame = 0; frame < 900; frame++)
+            {
+                game.Step();
+                if (!Marker.AtEdge) continue;
+                var extent = TargetMarker.EdgeExtent;
+                var covers = new Rect(Marker.DrawnAt.X + extent.X, Marker.DrawnAt.Y + extent.Y, extent.Width, extent.Height);
+                Assert.False(covers.Overlaps(minimap), $"frame {frame}: the edge arrow at {Marker.DrawnAt} covers the minimap {minimap}");
+                if (MathF.Abs(covers.YMax - minimap.Y) < 0.5f || MathF.Abs(covers.XMax - minimap.X) < 0.5f) slidRound++;
+            }
+        }
+        finally
+        {
+            game.Input.SetAxis("LookHorizontal", 0f);
+        }
+        Assert.True(slidRound > 0, "the view never turned the arrow toward the minimap's corner");
+    }
+
     /// <summary>
     /// Level 10 on screen: riders for Stop D get off as the bus rolls through its drop entry, which no step names. Once
     /// Stop C is served the guidance sends the bus through it first, with its own label and minimap icon, and once it

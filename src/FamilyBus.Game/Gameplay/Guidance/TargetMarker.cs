@@ -18,6 +18,9 @@ public sealed class TargetMarker : Behaviour
     /// <summary>How far in from the screen's edge, in canvas units, the edge arrow keeps.</summary>
     public const float EdgeMargin = 70f;
 
+    /// <summary>What the edge arrow and the distance under it cover, in canvas units about the marker's middle.</summary>
+    public static readonly Rect EdgeExtent = new(-60f, -60f, 120f, 88f);
+
     public const string DistanceUnit = "m";
 
     public StepGuide? guide;
@@ -25,6 +28,9 @@ public sealed class TargetMarker : Behaviour
     public GameObject? pin;
     public GameObject? edgeArrow;
     public Text? distanceText;
+
+    /// <summary>A panel on the screen's edge that the edge arrow slides round rather than covers: the minimap.</summary>
+    public RectTransform? keepClearOf;
 
     /// <summary>The player's choice to show the marker at all.</summary>
     public bool Shown { get; set; } = true;
@@ -58,7 +64,11 @@ public sealed class TargetMarker : Behaviour
         var at = new Vector2(screen.X / scale, size.Y - screen.Y / scale);
         var inner = new Rect(EdgeMargin, EdgeMargin, size.X - 2f * EdgeMargin, size.Y - 2f * EdgeMargin);
         var onScreen = screen.Z > camera.NearClip && inner.Contains(at);
-        if (!onScreen) at = OnEdge(at, screen.Z, size, inner);
+        if (!onScreen)
+        {
+            at = OnEdge(at, screen.Z, size, inner);
+            if (keepClearOf is { GameObject.ActiveInHierarchy: true }) at = ClearOf(at, Blocked(keepClearOf.CanvasRect), inner);
+        }
         Drawn = true;
         AtEdge = !onScreen;
         DrawnAt = at;
@@ -89,6 +99,25 @@ public sealed class TargetMarker : Behaviour
         var halfHeight = inner.Height / 2f;
         var reach = MathF.Min(MathF.Abs(toward.X) > 1e-4f ? halfWidth / MathF.Abs(toward.X) : float.MaxValue, MathF.Abs(toward.Y) > 1e-4f ? halfHeight / MathF.Abs(toward.Y) : float.MaxValue);
         return middle + toward * reach;
+    }
+
+    /// <summary>Where the marker's middle cannot stand without the arrow or its distance covering the panel.</summary>
+    private static Rect Blocked(Rect panel) =>
+        new(panel.X - EdgeExtent.XMax, panel.Y - EdgeExtent.YMax, panel.Width + EdgeExtent.Width, panel.Height + EdgeExtent.Height);
+
+    /// <summary>
+    /// Slides a point of the inner frame along its side out of the panel's blocked rectangle,
+    /// to whichever end of the panel is nearer and still on the frame.
+    /// </summary>
+    private static Vector2 ClearOf(Vector2 at, Rect panel, Rect inner)
+    {
+        if (!panel.Contains(at)) return at;
+        var onSide = MathF.Abs(at.X - inner.X) < 0.5f || MathF.Abs(at.X - inner.XMax) < 0.5f;
+        var (low, high, now, from, to) = onSide ? (panel.Y, panel.YMax, at.Y, inner.Y, inner.YMax) : (panel.X, panel.XMax, at.X, inner.X, inner.XMax);
+        var canLow = low >= from;
+        var canHigh = high <= to;
+        var slid = canLow && (!canHigh || now - low <= high - now) ? low : canHigh ? high : now;
+        return onSide ? new Vector2(at.X, slid) : new Vector2(slid, at.Y);
     }
 
     private void Hide()

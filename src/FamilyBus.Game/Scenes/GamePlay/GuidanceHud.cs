@@ -75,6 +75,7 @@ internal static class GuidanceHud
         component.pin = pin.GameObject;
         component.edgeArrow = edge.GameObject;
         component.distanceText = distance;
+        component.keepClearOf = guide.minimap?.GameObject.GetComponent<RectTransform>();
         marker.GameObject.SetActive(false);
     }
 
