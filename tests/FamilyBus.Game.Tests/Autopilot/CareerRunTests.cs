@@ -44,6 +44,29 @@ public sealed class CareerRunTests(ITestOutputHelper output)
         Assert.Equal(Enumerable.Range(newestOpen, throughLevel - newestOpen + 1), played.Select(l => l.Level));
     }
 
+    /// <summary>
+    /// A career repeats with its seed and frame time: two fresh program runs, one after the other in this process, play
+    /// the first two levels alike to the last fraction of a second and of the tank, and end on the same cash. The second
+    /// run finds the city already made and whatever an earlier run left behind, as a career finds its earlier levels'.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0f)]
+    [InlineData(5, 0.5f)]
+    public void TheSameSeedAndFrameTimePlayTheSameCareer(int seed, float frameJitter)
+    {
+        var runs = new List<IReadOnlyList<CareerLevel>>();
+        for (var run = 0; run < 2; run++)
+        {
+            using var game = GameHost.StartHeadless(new GameHostOptions { FixedDeltaTime = AutopilotLevelTests.FrameSeconds, FrameJitter = frameJitter, Seed = seed });
+            var played = Play(game, new CareerRun(game), throughLevel: 1);
+            output.WriteLine($"run {run + 1}: {string.Join("; ", played)}");
+            runs.Add(played);
+        }
+
+        Assert.Equal(2, runs[0].Count);
+        Assert.Equal(runs[0], runs[1]);
+    }
+
     private IReadOnlyList<CareerLevel> Play(GameHost game, CareerRun run, int throughLevel)
     {
         try
