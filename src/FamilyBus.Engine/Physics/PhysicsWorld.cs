@@ -101,7 +101,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         solverTicks += Stopwatch.GetTimestamp() - solverStart;
         stepCount++;
         PullTransforms();
-        Triggers.Detect(World.DynamicTree, movers, stepCount);
+        Triggers.Detect(World.DynamicTree, stepCount);
         var callbackStart = Stopwatch.GetTimestamp();
         Triggers.Dispatch(runtime);
         Collisions.Dispatch(runtime);
@@ -492,6 +492,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         movers.Clear();
         foreach (var c in colliders)
             if (c.Live && c.Attached is not null && c.Shape is not null) movers.Add(c);
+        Triggers.SetMovers(movers);
     }
 
     private void PushTransforms(float dt)
