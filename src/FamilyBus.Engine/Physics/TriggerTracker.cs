@@ -70,6 +70,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         foreach (var collider in moved)
             TestAgainst(collider.Attached is null ? movers : Nearby(tree, collider).Colliders, collider, step);
         moved.Clear();
+
         sweep.Find(movingPairs, step);
         foreach (var (a, b) in movingPairs) Consider(a, a.Shape!, b, b.Shape!, step);
         movingPairs.Clear();
@@ -136,6 +137,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
             if (colliderOfShape(otherShape.ShapeId) is not { Attached: null } other) continue;
             if (collider.IsTrigger || other.IsTrigger) nearby.Colliders.Add(other);
         }
+
         return nearby;
     }
 
