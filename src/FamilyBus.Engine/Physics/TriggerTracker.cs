@@ -17,7 +17,8 @@ namespace FamilyBus.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
 {
-    // Far enough that a car at town speed asks the tree about once a second, near enough that the list stays short.
+    // Far enough that a car at town speed asks the tree a few times a second instead of every step, near enough that
+    // the list stays a handful.
     private const float NearbyMargin = 4f;
 
     private enum Phase { Enter, Stay, Exit }
@@ -70,7 +71,6 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         foreach (var collider in moved)
             TestAgainst(collider.Attached is null ? movers : Nearby(tree, collider).Colliders, collider, step);
         moved.Clear();
-
         sweep.Find(movingPairs, step);
         foreach (var (a, b) in movingPairs) Consider(a, a.Shape!, b, b.Shape!, step);
         movingPairs.Clear();
@@ -137,7 +137,6 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
             if (colliderOfShape(otherShape.ShapeId) is not { Attached: null } other) continue;
             if (collider.IsTrigger || other.IsTrigger) nearby.Colliders.Add(other);
         }
-
         return nearby;
     }
 
