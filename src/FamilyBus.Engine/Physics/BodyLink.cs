@@ -32,6 +32,15 @@ internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? 
 
     public Vector3 SyncedScale { get; set; }
 
+    /// <summary>
+    /// Whether code moved, turned, scaled or re-parented the owner or a parent since the step last took its pose; a
+    /// rigidbody nothing touched needs no walk up its transforms.
+    /// </summary>
+    public bool PoseTouched { get; set; } = true;
+
+    /// <summary>A kinematic body last driven to stand still where its transform is, so it has nothing to do until moved.</summary>
+    public bool AtRest { get; set; }
+
     /// <summary>Watches the owner and its parents from here on, once the body stands where they put it.</summary>
     public void RememberPose()
     {
@@ -55,9 +64,17 @@ internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? 
         chain.Clear();
     }
 
-    /// <summary>Hands the link to the world's list of scenery to look at in the next step, once however often it moves.</summary>
+    /// <summary>
+    /// Marks a rigidbody's pose as touched; hands scenery to the world's list to look at in the next step, once however
+    /// often it moves.
+    /// </summary>
     public void PoseChanged()
     {
+        if (Rigidbody is not null)
+        {
+            PoseTouched = true;
+            return;
+        }
         if (queued) return;
         queued = true;
         world.OnSceneryMoved(this);

@@ -30,6 +30,7 @@ public abstract class Collider : Component
     internal Vector3 TestedPosition;
     internal Quaternion TestedRotation;
     internal int MovedStep;
+    internal NearbyScenery? Nearby;
 
     public bool Enabled
     {
@@ -114,5 +115,6 @@ public abstract class Collider : Component
         Attached = null;
         TestedShape = null;
         MovedStep = 0;
+        Nearby = null;
     }
 }

@@ -101,7 +101,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         solverTicks += Stopwatch.GetTimestamp() - solverStart;
         stepCount++;
         PullTransforms();
-        Triggers.Detect(World.DynamicTree, movers, stepCount);
+        Triggers.Detect(World.DynamicTree, stepCount);
         var callbackStart = Stopwatch.GetTimestamp();
         Triggers.Dispatch(runtime);
         Collisions.Dispatch(runtime);
@@ -175,6 +175,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void ApplySettings(BodyLink link)
     {
         if (link.Body is not { } body || link.Rigidbody is not { } rb) return;
+        // Only a drive from here sets a kinematic body's velocity, so any change of settings has it driven afresh.
+        link.AtRest = false;
         var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != motion)
         {
@@ -364,6 +366,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
         var created = link.Body is null;
+        link.PoseTouched = true;
         link.Body ??= CreateBody(link);
         BuildShapes(link, link.Body);
         if (link.Rigidbody is not { } owner)
@@ -492,6 +495,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         movers.Clear();
         foreach (var c in colliders)
             if (c.Live && c.Attached is not null && c.Shape is not null) movers.Add(c);
+        Triggers.SetMovers(movers);
     }
 
     private void PushTransforms(float dt)
@@ -500,13 +504,22 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (var link in bodyLinks)
         {
             if (link.Body is not { } body) continue;
+            var rb = link.Rigidbody!;
+            if (!link.PoseTouched && rb.MoveTarget is null && rb.TurnTarget is null)
+            {
+                // Untouched, the transform stands where the body was last synced to it.
+                if (!rb.IsKinematic) ApplyForces(rb, body, dt);
+                else if (!link.AtRest) Drive(link, body, link.SyncedPosition, link.SyncedRotation, dt);
+                continue;
+            }
+            link.PoseTouched = false;
+            link.RememberPose();
             var t = link.Owner.Transform;
             if (t.LossyScale != link.SyncedScale)
             {
                 Rebuild(link);
                 continue;
             }
-            var rb = link.Rigidbody!;
             if (rb.IsKinematic)
             {
                 Drive(link, body, rb.MoveTarget ?? t.Position, rb.TurnTarget ?? t.Rotation, dt);
@@ -516,6 +529,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (rb.TurnTarget is { } turn) t.Rotation = turn;
             rb.MoveTarget = null;
             rb.TurnTarget = null;
+            // Writing the targets touched the transform; they are the body's own pose from here.
+            link.PoseTouched = false;
             var p = t.Position;
             var q = t.Rotation;
             if (p != link.SyncedPosition || q != link.SyncedRotation) Teleport(link, body, p, q);
@@ -583,11 +598,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         link.SyncedPosition = position;
         link.SyncedRotation = rotation;
+        link.AtRest = body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
     }
 
     /// <summary>Forces turn into velocity before the step, so a force added in FixedUpdate acts in the same step.</summary>
     private static void ApplyForces(Rigidbody rb, RigidBody body, float dt)
     {
+        if (!rb.HasPendingForces) return;
         var linear = (rb.PendingForce / rb.Mass + rb.PendingAcceleration) * dt;
         var angular = ((Vector3)JVector.Transform(rb.PendingTorque, body.Data.InverseInertiaWorld) + rb.PendingAngularAcceleration) * dt;
         rb.ClearPendingForces();
@@ -621,6 +638,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
             link.SyncedPosition = t.Position;
             link.SyncedRotation = t.Rotation;
+            // The body's own pose written back is no move by code.
+            link.PoseTouched = false;
         }
     }
 
@@ -650,6 +669,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                     foreach (var c in link.Colliders) c.Link = null;
                     links.Remove(link);
                     bodyLinks.Remove(link);
+                    link.StopWatching();
                 }
                 rb.Link = null;
                 ownershipDirty = true;

@@ -218,6 +218,9 @@ public sealed class Rigidbody : Component
 
     internal Vector3 StoredAngularVelocity { get => angularVelocity; set => angularVelocity = value; }
 
+    internal bool HasPendingForces =>
+        PendingForce != Vector3.Zero || PendingTorque != Vector3.Zero || PendingAcceleration != Vector3.Zero || PendingAngularAcceleration != Vector3.Zero;
+
     internal void ClearPendingForces()
     {
         PendingForce = PendingTorque = PendingAcceleration = PendingAngularAcceleration = Vector3.Zero;

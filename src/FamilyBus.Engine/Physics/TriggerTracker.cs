@@ -1,19 +1,26 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace FamilyBus.Engine.Physics;
 
 /// <summary>
 /// Finds what overlaps each trigger after a step and turns the changes into enter, stay and exit callbacks.
 /// Jitter2 never tests a pair in which neither body is dynamic, so a kinematic walker stepping into a static
-/// volume would go unseen; the tracker tests trigger pairs itself through the world's dynamic tree instead.
+/// volume would go unseen; the tracker tests trigger pairs itself instead.
 /// Two shapes that both stand where they stood at the last test overlap as they did then, so only the colliders
 /// that moved, were rebuilt or were put somewhere look for partners: a parked car, a walker standing at a stop
-/// and the city's hundreds of volumes cost nothing while they keep still.
+/// and the city's hundreds of volumes cost nothing while they keep still. A moving collider looks among the other
+/// moving ones and among the scenery its <see cref="NearbyScenery"/> holds, which the world's tree fills again only
+/// once it has moved out of the grown box.
 /// </summary>
 internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
 {
+    // Far enough that a car at town speed asks the tree a few times a second instead of every step, near enough that
+    // the list stays a handful.
+    private const float NearbyMargin = 4f;
+
     private enum Phase { Enter, Stay, Exit }
 
     /// <summary>The step a pair was last seen touching; a class so the stamp can change while the pairs are walked.</summary>
@@ -30,15 +37,25 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
     private readonly List<Collider> disturbed = [];
     private readonly List<Collider> moved = [];
     private readonly List<(Collider, Collider)> parted = [];
+    private readonly List<(Collider, Collider)> movingPairs = [];
+    private readonly MoverSweep sweep = new();
+    private IReadOnlyList<Collider> movers = [];
 
     /// <summary>A collider whose shape was rebuilt or put somewhere by code: it looks for partners at the next test.</summary>
     public void Disturb(Collider collider) => disturbed.Add(collider);
+
+    /// <summary>The colliders on rigidbodies, taken afresh whenever bodies were built, removed or switched.</summary>
+    public void SetMovers(IReadOnlyList<Collider> colliders)
+    {
+        movers = colliders;
+        sweep.Reset(colliders);
+    }
 
     /// <summary>
     /// Tests what can have changed this step: the pairs of a collider that moved or was disturbed, against what its box
     /// meets. Pairs found are called back in the order their triggers were made, then the ones that parted.
     /// </summary>
-    public void Detect(DynamicTree tree, IReadOnlyList<Collider> movers, int step)
+    public void Detect(DynamicTree tree, int step)
     {
         foreach (var mover in movers) NoteIfMoved(mover, step);
         foreach (var collider in disturbed) NoteIfMoved(collider, step);
@@ -49,8 +66,14 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
             contact.Seen = step;
             found.Add((trigger, other, Phase.Stay));
         }
-        foreach (var collider in moved) Test(tree, collider, step);
+        foreach (var collider in moved)
+            if (collider.Attached is null) ShowToMovers(collider, movers);
+        foreach (var collider in moved)
+            TestAgainst(collider.Attached is null ? movers : Nearby(tree, collider).Colliders, collider, step);
         moved.Clear();
+        sweep.Find(movingPairs, step);
+        foreach (var (a, b) in movingPairs) Consider(a, a.Shape!, b, b.Shape!, step);
+        movingPairs.Clear();
         found.Sort(static (a, b) => a.Trigger.Id != b.Trigger.Id ? a.Trigger.Id.CompareTo(b.Trigger.Id) : a.Other.Id.CompareTo(b.Other.Id));
         pending.AddRange(found);
         found.Clear();
@@ -78,26 +101,71 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         moved.Add(collider);
     }
 
-    private void Test(DynamicTree tree, Collider collider, int step)
+    /// <summary>
+    /// Scenery built, switched on or put somewhere since a moving collider filled its list joins the lists whose boxes
+    /// it now reaches into, or a car passing it later would never look at it.
+    /// </summary>
+    private static void ShowToMovers(Collider scenery, IReadOnlyList<Collider> movers)
     {
-        if (collider.Shape is not { RigidBody: { } body } shape) return;
+        var box = scenery.Shape!.WorldBoundingBox;
+        foreach (var mover in movers)
+        {
+            if (mover.Nearby is not { } nearby || nearby.Shape != mover.Shape) continue;
+            if (!mover.IsTrigger && !scenery.IsTrigger) continue;
+            if (JBoundingBox.Disjoint(nearby.Reach, box) || nearby.Colliders.Contains(scenery)) continue;
+            nearby.Colliders.Add(scenery);
+        }
+    }
+
+    /// <summary>The scenery the moving collider can meet from where it is, asking the tree again once it has left its box.</summary>
+    private NearbyScenery Nearby(DynamicTree tree, Collider collider)
+    {
+        var shape = collider.Shape!;
+        var nearby = collider.Nearby ??= new NearbyScenery();
+        if (nearby.Covers(shape)) return nearby;
+        var box = shape.WorldBoundingBox;
+        var margin = new JVector(NearbyMargin);
+        var reach = new JBoundingBox(box.Min - margin, box.Max + margin);
+        nearby.Shape = shape;
+        nearby.Reach = reach;
+        nearby.Colliders.Clear();
         candidates.Clear();
-        tree.Query(candidates, shape.WorldBoundingBox);
+        tree.Query(candidates, reach);
         foreach (var proxy in candidates)
         {
-            if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody == body) continue;
-            if (colliderOfShape(otherShape.ShapeId) is not { } other) continue;
+            if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody == shape.RigidBody) continue;
+            if (colliderOfShape(otherShape.ShapeId) is not { Attached: null } other) continue;
+            if (collider.IsTrigger || other.IsTrigger) nearby.Colliders.Add(other);
+        }
+        return nearby;
+    }
+
+    /// <summary>The collider against scenery near it, or scenery put somewhere against the colliders on rigidbodies.</summary>
+    private void TestAgainst(IReadOnlyList<Collider> others, Collider collider, int step)
+    {
+        if (collider.Shape is not { RigidBody: { } body } shape) return;
+        var box = shape.WorldBoundingBox;
+        foreach (var other in others)
+        {
+            if (other == collider || !other.Live || other.Shape is not { } otherShape || otherShape.RigidBody == body) continue;
             if (!collider.IsTrigger && !other.IsTrigger) continue;
             if (collider.Attached is null && other.Attached is null) continue;
-            // Two triggers meet once, seen from the one made first.
-            var key = !collider.IsTrigger || (other.IsTrigger && other.Id < collider.Id) ? (other, collider) : (collider, other);
-            touching.TryGetValue(key, out var contact);
-            if (contact?.Seen == step) continue;
-            if (!Overlap(shape, otherShape)) continue;
-            if (contact is null) touching[key] = new Contact { Seen = step };
-            else contact.Seen = step;
-            found.Add((key.Item1, key.Item2, contact is null ? Phase.Enter : Phase.Stay));
+            if (JBoundingBox.Disjoint(box, otherShape.WorldBoundingBox)) continue;
+            Consider(collider, shape, other, otherShape, step);
         }
+    }
+
+    /// <summary>Records a pair whose boxes overlap as touching this step when the shapes themselves overlap.</summary>
+    private void Consider(Collider collider, RigidBodyShape shape, Collider other, RigidBodyShape otherShape, int step)
+    {
+        // Two triggers meet once, seen from the one made first.
+        var key = !collider.IsTrigger || (other.IsTrigger && other.Id < collider.Id) ? (other, collider) : (collider, other);
+        touching.TryGetValue(key, out var contact);
+        if (contact?.Seen == step) return;
+        if (!Overlap(shape, otherShape)) return;
+        if (contact is null) touching[key] = new Contact { Seen = step };
+        else contact.Seen = step;
+        found.Add((key.Item1, key.Item2, contact is null ? Phase.Enter : Phase.Stay));
     }
 
     /// <summary>Ends every contact of a collider that was switched off or went away, without an exit callback.</summary>
@@ -110,6 +178,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         pending.RemoveAll(p => p.Trigger == collider || p.Other == collider);
         // Switched on again, it looks for its partners afresh even where it stands still.
         collider.TestedShape = null;
+        collider.Nearby = null;
     }
 
     public void Dispatch(Runtime runtime)

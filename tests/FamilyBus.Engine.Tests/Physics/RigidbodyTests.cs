@@ -112,6 +112,36 @@ public sealed class RigidbodyTests
         Near(new Vector3(1, 0, 0), body.Velocity, 1e-3f);
     }
 
+    public enum Mover { Itself, ItsParent, ItsGrandparent }
+
+    /// <summary>A body at rest is left alone between steps; whichever transform up its chain code moves, it goes along.</summary>
+    [Theory]
+    [InlineData(Mover.Itself, true)]
+    [InlineData(Mover.ItsParent, true)]
+    [InlineData(Mover.ItsGrandparent, true)]
+    [InlineData(Mover.ItsGrandparent, false)]
+    public void ABodyStandingStillFollowsWhenCodeMovesItOrAParent(Mover mover, bool kinematic)
+    {
+        using var rt = NewRuntime();
+        var block = new GameObject("Block");
+        var lot = new GameObject("Lot", block.Transform);
+        var body = Box("Cart", Vector3.Zero, Vector3.One).Body(kinematic, gravity: false);
+        body.Transform.SetParent(lot.Transform);
+        rt.Steps(80);
+        Near(Vector3.Zero, body.Position);
+
+        var moved = mover switch { Mover.Itself => body.Transform, Mover.ItsParent => lot.Transform, _ => block.Transform };
+        moved.Position = new Vector3(0, 0, 3);
+        rt.Steps(2);
+        Near(new Vector3(0, 0, 3), body.Position);
+
+        rt.Steps(80);
+        moved.Position = new Vector3(5, 0, 3);
+        rt.Steps(2);
+        Near(new Vector3(5, 0, 3), body.Position);
+        Near(Vector3.Zero, body.Velocity);
+    }
+
     [Fact]
     public void MovePositionCarriesAKinematicBodyAndPushesWhatIsInTheWay()
     {

@@ -236,6 +236,63 @@ public sealed class TriggerTests
         Assert.Equal(["enter Walker", "stay Walker"], log.Events);
     }
 
+    public enum VolumeArrival { StandsThere, BuiltOnTheWay, SwitchedOnOnTheWay, MovedIntoTheWay, OnAParkedBody, OnABodyComingTheOtherWay }
+
+    /// <summary>
+    /// A walker strides 0.25 m a step along X through a volume spanning 3.1 to 5.1, which is there from the start, turns
+    /// up ahead of it when it is at 1 (near enough to be among the scenery it already looked at), stands on a parked
+    /// body or comes the other way on a moving one.
+    /// </summary>
+    [Theory]
+    [InlineData(VolumeArrival.StandsThere)]
+    [InlineData(VolumeArrival.BuiltOnTheWay)]
+    [InlineData(VolumeArrival.SwitchedOnOnTheWay)]
+    [InlineData(VolumeArrival.MovedIntoTheWay)]
+    [InlineData(VolumeArrival.OnAParkedBody)]
+    [InlineData(VolumeArrival.OnABodyComingTheOtherWay)]
+    public void AWalkerOnTheMoveEntersAVolumeOnItsWayWhenItReachesItAndLeavesWhenPast(VolumeArrival arrival)
+    {
+        using var rt = NewRuntime();
+        var size = new Vector3(2, 2, 2);
+        var oncoming = arrival == VolumeArrival.OnABodyComingTheOtherWay;
+        BoxCollider? volume = arrival switch
+        {
+            VolumeArrival.BuiltOnTheWay => null,
+            VolumeArrival.MovedIntoTheWay => Box("Volume", new Vector3(4.1f, 0, 40), size, trigger: true),
+            _ => Box("Volume", new Vector3(oncoming ? 8.2f : 4.1f, 0, 0), size, trigger: true),
+        };
+        if (arrival == VolumeArrival.SwitchedOnOnTheWay) volume!.GameObject.SetActive(false);
+        if (arrival is VolumeArrival.OnAParkedBody or VolumeArrival.OnABodyComingTheOtherWay) volume!.Body(kinematic: true);
+        var walker = Ball("Walker", Vector3.Zero);
+        walker.Body(kinematic: true);
+        var log = new List<(string Event, float At)>();
+        void Note(ContactLog heard, float at)
+        {
+            foreach (var e in heard.Events) if (!e.StartsWith("stay", StringComparison.Ordinal)) log.Add((e, at));
+            heard.Events.Clear();
+        }
+        ContactLog? volumeLog = volume?.Log();
+
+        for (var x = 0.25f; x <= 8f; x += 0.25f)
+        {
+            walker.Transform.Position = new Vector3(x, 0, 0);
+            if (oncoming) volume!.Transform.Position = new Vector3(8.2f - x, 0, 0);
+            rt.Steps(1);
+            if (volumeLog is not null) Note(volumeLog, x);
+            if (x != 1f) continue;
+            switch (arrival)
+            {
+                case VolumeArrival.BuiltOnTheWay: volume = Box("Volume", new Vector3(4.1f, 0, 0), size, trigger: true); volumeLog = volume.Log(); break;
+                case VolumeArrival.SwitchedOnOnTheWay: volume!.GameObject.SetActive(true); break;
+                case VolumeArrival.MovedIntoTheWay: volume!.Transform.Position = new Vector3(4.1f, 0, 0); break;
+            }
+        }
+
+        // Closing at twice the pace, the oncoming volume is within 1.5 m from x = 3.35 to 4.85.
+        (string, float)[] expected = oncoming ? [("enter Walker", 3.5f), ("exit Walker", 5f)] : [("enter Walker", 2.75f), ("exit Walker", 5.75f)];
+        Assert.Equal(expected, log);
+    }
+
     [Fact]
     public void ACopiedVolumeReportsOnItsOwn()
     {
