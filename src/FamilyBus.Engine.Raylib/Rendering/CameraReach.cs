@@ -15,7 +15,7 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 internal sealed class CameraReach
 {
     /// <summary>
-    /// How far behind the nearest of a batch's planes the eye must stand before the batch counts as turned away: an
+    /// How far behind the rearmost of a batch's planes the eye must stand before the batch counts as turned away: an
     /// eye that close sees its triangles edge on at most, and triangles a hair off their axis still face away.
     /// </summary>
     public const float BehindMargin = 0.1f;
