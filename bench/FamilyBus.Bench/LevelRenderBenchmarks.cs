@@ -133,7 +133,7 @@ public static class LevelRenderBenchmarks
             material = Raylib_cs.Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;
             var reach = new CameraReach();
-            reach.Set(camera.WorldToClipMatrix, camera.Transform.Position, camera.Orthographic);
+            reach.Set(camera.WorldToClipMatrix, camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
             var groups = new Dictionary<(Texture?, Vector2, Vector2, EngineColor), Merged>();
             foreach (var renderer in RenderWorld.Of(runtime).Renderers)
             {

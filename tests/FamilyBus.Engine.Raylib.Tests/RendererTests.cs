@@ -55,9 +55,10 @@ public sealed class RendererTests(WindowFixture fixture)
         var before = Shot.Take(window, "static-before");
 
         var stats = window.Renderer.LastFrame;
-        // At most one batch for each cell the 200 m by 160 m grid of houses reaches into, whatever the cells' size.
+        // At most one batch for each way the houses' faces turn toward the eye (their tops, their south sides and their
+        // east or west sides or both), for each cell the 200 m by 160 m grid of houses reaches into, whatever the cells' size.
         var cell = window.Renderer.BatchCellSize;
-        var cells = ((int)MathF.Ceiling(200f / cell) + 1) * ((int)MathF.Ceiling(160f / cell) + 1);
+        var cells = 4 * ((int)MathF.Ceiling(200f / cell) + 1) * ((int)MathF.Ceiling(160f / cell) + 1);
         Assert.InRange(stats.BatchDraws, 1, cells);
         Assert.Equal(1, stats.ObjectDraws);
         var house = camera.WorldToScreenPoint(new Vector3(0, 0.5f, 40));
@@ -104,18 +105,50 @@ public sealed class RendererTests(WindowFixture fixture)
         var placed = Shot.Take(window, $"placed-objects-{mirror}");
 
         Assert.Equal(boxes.Length, window.Renderer.LastFrame.ObjectDraws);
-        var covered = 0;
-        var differing = 0;
-        for (var y = 0; y < placed.Height; y += 2)
-            for (var x = 0; x < placed.Width; x += 2)
-            {
-                var (a, b) = (merged.At(x, y), placed.At(x, y));
-                if (a.R + a.G + a.B > 30) covered++;
-                if (Math.Abs(a.R - b.R) > 3 || Math.Abs(a.G - b.G) > 3 || Math.Abs(a.B - b.B) > 3) differing++;
-            }
+        var (covered, differing) = Compare(merged, placed);
         Assert.True(covered > 5000, $"the boxes cover {covered} sampled pixels");
         // Edges may land a pixel apart: the two ways multiply the same matrices in another order.
         Assert.True(differing < covered / 50, $"{differing} of {covered} sampled pixels differ between the merged and the placed boxes");
+    }
+
+    /// <summary>
+    /// A hundred static crates in a square 28 m across, 12 triangles each, 200 facing each way. The sides the eye stands
+    /// behind are left out, and the picture is the one the crates drawn one by one make.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(13f, 8f, -20f, false, 800)]   // in front, above, between the east and west ends: north and bottom sides away
+    [InlineData(-20f, 8f, -20f, false, 600)]  // off the south-west corner: east sides away too
+    [InlineData(13f, 0.2f, -20f, false, 600)] // between the crates' bottoms and tops: neither is seen
+    [InlineData(13.5f, 500f, 13.51f, true, 1000)] // a flat view straight down, as a map's: only the bottoms turn away
+    public void StaticFacesTurnedAwayAreLeftOutAndThePictureStaysTheSame(float x, float y, float z, bool flat, int triangles)
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        camera.Transform.Position = new Vector3(x, y, z);
+        camera.Transform.LookAt(new Vector3(13.5f, 0f, 13.5f));
+        camera.Orthographic = flat;
+        camera.OrthographicSize = 16f;
+        var paint = new Material(new Color(0.8f, 0.5f, 0.3f));
+        var crates = Enumerable.Range(0, 100).Select(i =>
+        {
+            var crate = Box($"Crate {i}", new Vector3(i % 10 * 3f, 0f, i / 10 * 3f), paint.Color);
+            crate.SharedMaterial = paint;
+            crate.Static = true;
+            return crate;
+        }).ToArray();
+        window.Attach(rt);
+        window.Step();
+        var merged = Shot.Take(window, $"facing-merged-{x}-{y}");
+        Assert.Equal(triangles, window.Renderer.LastFrame.Triangles);
+        foreach (var crate in crates) crate.Static = false;
+        window.Step();
+        var placed = Shot.Take(window, $"facing-placed-{x}-{y}");
+
+        Assert.Equal(crates.Length * 12, window.Renderer.LastFrame.Triangles);
+        var (covered, differing) = Compare(merged, placed);
+        Assert.True(covered > 2000, $"the crates cover {covered} sampled pixels");
+        Assert.True(differing < covered / 50, $"{differing} of {covered} sampled pixels differ between the merged crates and the crates one by one");
     }
 
     [SkippableFact]
@@ -326,6 +359,21 @@ public sealed class RendererTests(WindowFixture fixture)
         var camera = new GameObject("Main camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.BackgroundColor = Color.Black;
         return camera;
+    }
+
+    /// <summary>Every second pixel of each second row: how many are covered in <paramref name="merged"/>, and how many the two pictures differ in.</summary>
+    private static (int Covered, int Differing) Compare(Shot merged, Shot placed)
+    {
+        var covered = 0;
+        var differing = 0;
+        for (var y = 0; y < placed.Height; y += 2)
+            for (var x = 0; x < placed.Width; x += 2)
+            {
+                var (a, b) = (merged.At(x, y), placed.At(x, y));
+                if (a.R + a.G + a.B > 30) covered++;
+                if (Math.Abs(a.R - b.R) > 3 || Math.Abs(a.G - b.G) > 3 || Math.Abs(a.B - b.B) > 3) differing++;
+            }
+        return (covered, differing);
     }
 
     private static MeshRenderer Box(string name, Vector3 position, Color color)

@@ -4,8 +4,8 @@ using FamilyBus.Engine.Rendering;
 namespace FamilyBus.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What one camera can see this frame: what lies inside its frustum, and for renderers with draw distances, whether
-/// the eye stands in their band.
+/// What one camera can see this frame: what lies inside its frustum, which batches of one facing turn only their backs
+/// to it, and for renderers with draw distances, whether the eye stands in their band.
 /// </summary>
 /// <remarks>
 /// Nothing is culled at the fog's far edge: a surface past it is still drawn, in the fog's colour, and against a sky
@@ -14,18 +14,43 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 /// </remarks>
 internal sealed class CameraReach
 {
+    /// <summary>
+    /// How far behind the rearmost of a batch's planes the eye must stand before the batch counts as turned away: an
+    /// eye that close sees its triangles edge on at most, and triangles a hair off their axis still face away.
+    /// </summary>
+    public const float BehindMargin = 0.1f;
+
+    /// <summary>How far a flat view's direction may point along a facing and still see it edge on.</summary>
+    private const float EdgeOn = 1e-4f;
+
     private Plane[] planes = [];
     private Vector3 eye;
+    private Vector3 forward;
     private bool flat;
 
-    public void Set(Matrix4x4 viewProjection, Vector3 eye, bool flat)
+    public void Set(Matrix4x4 viewProjection, Vector3 eye, Vector3 forward, bool flat)
     {
         planes = GeometryUtility.CalculateFrustumPlanes(viewProjection);
         this.eye = eye;
+        this.forward = forward;
         this.flat = flat;
     }
 
     public bool Sees(Bounds bounds) => GeometryUtility.TestPlanesAABB(planes, bounds);
+
+    /// <summary>
+    /// True when every triangle of a batch of one <paramref name="facing"/> within <paramref name="bounds"/> shows its
+    /// back, which the graphics card would cull one by one after working out each of their corners. In perspective the
+    /// eye stands behind all their planes; a flat view looks along the facing.
+    /// </summary>
+    public bool FacesAway(Bounds bounds, Facing facing)
+    {
+        if (facing == Facing.Mixed) return false;
+        var direction = TriangleFacing.Direction(facing);
+        if (flat) return Vector3.Dot(direction, forward) > EdgeOn;
+        var rearmostPlane = Vector3.Dot(bounds.Center, direction) - Vector3.Dot(bounds.Extents, Vector3.Abs(direction));
+        return Vector3.Dot(eye, direction) < rearmostPlane - BehindMargin;
+    }
 
     /// <summary>
     /// True when the eye stands in the band [<paramref name="min"/>, <paramref name="max"/>) measured to

@@ -154,7 +154,7 @@ public sealed class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetScene(camera, world, environment);
-        reach.Set(view * projection, camera.Transform.Position, camera.Orthographic);
+        reach.Set(view * projection, camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
         pass.Begin(view * projection);
         DrawBatches(camera.CullingMask);
         DrawObjects(camera.CullingMask, world);
@@ -196,7 +196,7 @@ public sealed class Renderer3D : IDisposable
         foreach (var batch in batches.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
-            if (!reach.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance) || !reach.Sees(batch.Bounds))
+            if (!reach.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
             {
                 culled++;
                 continue;

@@ -5,7 +5,9 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Merges every static renderer into a few big meshes, grouped by what must stay a separate draw (layer, texture,
-/// tiling, glow, draw distances) and by area so the camera can still skip what it cannot see. Colours are baked into the vertices,
+/// tiling, glow, draw distances), by area so the camera can still skip what it cannot see, and by the way the triangles
+/// face, so the walls, window panes and roofs turned away from the eye (often half of them) are skipped before
+/// the graphics card works out their corners only to cull them. Colours are baked into the vertices,
 /// so a city of differently painted buildings sharing a texture is one draw per area. The merge is redone when the
 /// set of static renderers, one of their meshes or one of their materials changes; their objects must not move.
 /// </summary>
@@ -13,6 +15,9 @@ internal sealed class StaticBatches : IDisposable
 {
     /// <summary>A cell reaches this far up and down, so distances to it are measured across the ground.</summary>
     private const float CellHeight = 1e6f;
+
+    /// <summary>Fewer triangles of one facing in a batch than this are not worth a draw of their own.</summary>
+    private const int FacingBatchTriangles = 64;
 
     private readonly List<StaticBatch> batches = [];
     private readonly List<Source> sources = [];
@@ -93,68 +98,155 @@ internal sealed class StaticBatches : IDisposable
         var area = Bounds.FromMinMax(
             new Vector3(key.CellX * CellSize, -CellHeight, key.CellZ * CellSize),
             new Vector3((key.CellX + 1) * CellSize, CellHeight, (key.CellZ + 1) * CellSize));
-        var builder = new MergeBuilder(area);
-        var count = 0;
-        foreach (var (renderer, world) in members)
-        {
-            var mesh = renderer.Mesh!;
-            if (builder.VertexCount + mesh.VertexCount > MeshUpload.MaxIndexedVertices && builder.VertexCount > 0)
+        var placed = members.ConvertAll(m => new PlacedMesh(m.Renderer.Mesh!, m.World, m.Renderer.SharedMaterial?.Color ?? Color.White));
+        var target = Targets(placed);
+        var builders = new MergeBuilder?[TriangleFacing.Count];
+        foreach (var mesh in placed)
+            for (var f = 0; f < TriangleFacing.Count; f++)
             {
-                batches.Add(builder.Finish(key, count));
-                builder = new MergeBuilder(area);
-                count = 0;
+                var vertices = mesh.VertexCount((Facing)f);
+                if (vertices == 0) continue;
+                var into = (int)target[f];
+                if (builders[into] is { } full && full.VertexCount + vertices > MeshUpload.MaxIndexedVertices)
+                {
+                    batches.Add(full.Finish(key, area, target[f]));
+                    builders[into] = null;
+                }
+                (builders[into] ??= new MergeBuilder()).Append(mesh, (Facing)f);
             }
-            builder.Append(mesh, world, renderer.SharedMaterial?.Color ?? Color.White);
-            count++;
-        }
-        if (builder.VertexCount > 0) batches.Add(builder.Finish(key, count));
+        for (var f = 0; f < TriangleFacing.Count; f++)
+            if (builders[f] is { } builder) batches.Add(builder.Finish(key, area, (Facing)f));
+    }
+
+    /// <summary>
+    /// Where each facing's triangles go: a batch of their own, or with the mixed ones when they are too few for the
+    /// draw a batch of their own costs.
+    /// </summary>
+    private static Facing[] Targets(List<PlacedMesh> placed)
+    {
+        var target = new Facing[TriangleFacing.Count];
+        for (var f = 1; f < TriangleFacing.Count; f++)
+            target[f] = placed.Sum(p => p.Triangles((Facing)f).Length) >= FacingBatchTriangles ? (Facing)f : Facing.Mixed;
+        return target;
     }
 
     private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, int CellX, int CellZ);
 
     private readonly record struct Source(Mesh Mesh, int MeshVersion, Material? Material, int? MaterialVersion);
 
-    /// <summary>Collects transformed copies of meshes until one batch is full.</summary>
-    private sealed class MergeBuilder(Bounds area)
+    /// <summary>A mesh moved into world space, its colours tinted and its triangles wound front out and sorted by facing.</summary>
+    private sealed class PlacedMesh
+    {
+        private readonly int[] trianglesByFacing;
+        private readonly int[] facingStarts = new int[TriangleFacing.Count + 1];
+        private readonly int[] vertexCounts = new int[TriangleFacing.Count];
+
+        public PlacedMesh(Mesh mesh, Matrix4x4 world, Color tint)
+        {
+            var v = mesh.Vertices;
+            Positions = new Vector3[v.Length];
+            Normals = new Vector3[v.Length];
+            Colors = new uint[v.Length];
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var tinted = MeshUpload.Pack(tint);
+            for (var i = 0; i < v.Length; i++)
+            {
+                Positions[i] = Vector3.Transform(v[i], world);
+                Normals[i] = i < mesh.Normals.Length ? SafeNormalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)) : Vector3.UnitY;
+                Colors[i] = i < mesh.Colors.Length ? MeshUpload.Pack(mesh.Colors[i] * tint) : tinted;
+            }
+            Uvs = mesh.Uvs;
+            // A mirrored object turns its triangles inside out; wind them back so their fronts still face out.
+            var mirrored = world.GetDeterminant() < 0f;
+            var ix = mesh.Indices;
+            Indices = new int[ix.Length / 3 * 3];
+            var facings = new Facing[ix.Length / 3];
+            for (var t = 0; t < facings.Length; t++)
+            {
+                Indices[3 * t] = ix[3 * t];
+                Indices[3 * t + 1] = mirrored ? ix[3 * t + 2] : ix[3 * t + 1];
+                Indices[3 * t + 2] = mirrored ? ix[3 * t + 1] : ix[3 * t + 2];
+                facings[t] = TriangleFacing.Of(Positions[Indices[3 * t]], Positions[Indices[3 * t + 1]], Positions[Indices[3 * t + 2]]);
+                facingStarts[(int)facings[t] + 1]++;
+            }
+            for (var f = 0; f < TriangleFacing.Count; f++) facingStarts[f + 1] += facingStarts[f];
+            trianglesByFacing = new int[facings.Length];
+            var next = facingStarts[..TriangleFacing.Count];
+            for (var t = 0; t < facings.Length; t++) trianglesByFacing[next[(int)facings[t]]++] = t;
+            CountVertices();
+        }
+
+        public Vector3[] Positions { get; }
+
+        public Vector3[] Normals { get; }
+
+        public Vector2[] Uvs { get; }
+
+        public uint[] Colors { get; }
+
+        public int[] Indices { get; }
+
+        public int VertexCount(Facing facing) => vertexCounts[(int)facing];
+
+        public ReadOnlySpan<int> Triangles(Facing facing) =>
+            trianglesByFacing.AsSpan(facingStarts[(int)facing], facingStarts[(int)facing + 1] - facingStarts[(int)facing]);
+
+        private void CountVertices()
+        {
+            var seen = new int[Positions.Length];
+            for (var f = 0; f < TriangleFacing.Count; f++)
+                foreach (var t in Triangles((Facing)f))
+                    for (var k = 0; k < 3; k++)
+                    {
+                        ref var mark = ref seen[Indices[3 * t + k]];
+                        if (mark == f + 1) continue;
+                        mark = f + 1;
+                        vertexCounts[f]++;
+                    }
+        }
+
+        private static Vector3 SafeNormalize(Vector3 n) => n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+    }
+
+    /// <summary>Collects the triangles of one facing from placed meshes until one batch is full.</summary>
+    private sealed class MergeBuilder
     {
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
         private readonly List<Vector2> uvs = [];
         private readonly List<uint> colors = [];
         private readonly List<int> indices = [];
+        private readonly Dictionary<int, int> copied = [];
         private Bounds bounds;
 
         public int VertexCount => positions.Count;
 
-        public void Append(Mesh mesh, Matrix4x4 world, Color tint)
+        public void Append(PlacedMesh mesh, Facing facing)
         {
-            var first = positions.Count;
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var tinted = MeshUpload.Pack(tint);
-            var v = mesh.Vertices;
-            for (var i = 0; i < v.Length; i++)
-            {
-                positions.Add(Vector3.Transform(v[i], world));
-                normals.Add(i < mesh.Normals.Length ? SafeNormalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)) : Vector3.UnitY);
-                uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
-                colors.Add(i < mesh.Colors.Length ? MeshUpload.Pack(mesh.Colors[i] * tint) : tinted);
-            }
-            // A mirrored object turns its triangles inside out; wind them back so their fronts still face out.
-            var mirrored = world.GetDeterminant() < 0f;
-            var ix = mesh.Indices;
-            for (var t = 0; t + 2 < ix.Length; t += 3)
-            {
-                indices.Add(first + ix[t]);
-                indices.Add(first + (mirrored ? ix[t + 2] : ix[t + 1]));
-                indices.Add(first + (mirrored ? ix[t + 1] : ix[t + 2]));
-            }
-            var placed = mesh.Bounds.TransformedBy(world);
-            if (first == 0) bounds = placed;
-            else bounds.Encapsulate(placed);
+            copied.Clear();
+            foreach (var t in mesh.Triangles(facing))
+                for (var k = 0; k < 3; k++)
+                    indices.Add(Copy(mesh, mesh.Indices[3 * t + k]));
         }
 
-        public StaticBatch Finish(GroupKey key, int renderers) => new()
+        /// <summary>The batch's bounds are those of the corners it holds, so the planes a facing is judged by lie inside them.</summary>
+        private int Copy(PlacedMesh mesh, int vertex)
+        {
+            if (copied.TryGetValue(vertex, out var at)) return at;
+            at = positions.Count;
+            var p = mesh.Positions[vertex];
+            if (at == 0) bounds = new Bounds(p, Vector3.Zero);
+            else bounds.Encapsulate(p);
+            positions.Add(p);
+            normals.Add(mesh.Normals[vertex]);
+            uvs.Add(vertex < mesh.Uvs.Length ? mesh.Uvs[vertex] : Vector2.Zero);
+            colors.Add(mesh.Colors[vertex]);
+            copied[vertex] = at;
+            return at;
+        }
+
+        public StaticBatch Finish(GroupKey key, Bounds area, Facing facing) => new()
         {
             Mesh = MeshUpload.Upload(
                 System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
@@ -170,10 +262,8 @@ internal sealed class StaticBatches : IDisposable
             Emission = new Vector3(key.Emission.R, key.Emission.G, key.Emission.B),
             MinDrawDistance = key.MinDrawDistance,
             MaxDrawDistance = key.MaxDrawDistance,
+            Facing = facing,
             Area = area,
-            Renderers = renderers,
         };
-
-        private static Vector3 SafeNormalize(Vector3 n) => n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
 }
