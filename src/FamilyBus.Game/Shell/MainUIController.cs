@@ -192,11 +192,13 @@ public sealed class MainUIController : Behaviour
         MenuScreens[1].SetActive(true);
     }
 
-    /// <summary>Loads the gameplay scene in the background; the bar follows in real time, so a stopped clock cannot stall it.</summary>
+    /// <summary>
+    /// Loads the gameplay scene in the background; the bar follows in real time, so a stopped clock cannot stall it. The
+    /// load starts at once: the panel shown with the click is drawn in that frame and in every frame the load spends.
+    /// </summary>
     private IEnumerator LoadingLevel()
     {
         AdsOnMissionStatus.LevelLoadingAd(MissionManager.Instance!.SelectedLevel);
-        yield return new WaitForSecondsRealtime(0.1f);
         var loading = SceneManager.LoadSceneAsync("GamePlay");
         while (!loading.IsDone)
         {
