@@ -95,8 +95,7 @@ internal sealed class StaticBatches : IDisposable
             // A group the scene drew in the meantime is merged already; a failed merge is left for the scene's own.
             if (!merging.IsCompletedSuccessfully || merged.TryGetValue(key, out var now) && (now.LastUsed == Rebuilds || now.Holds(members))) continue;
             now?.Unload();
-            var made = merging.Result.ConvertAll(builder => builder.Finish(key));
-            Merges += made.Count;
+            var made = Upload(key, merging.Result);
             merged[key] = new MergedGroup([.. members], made) { LastUsed = Rebuilds };
             uploads += made.Count;
         }
@@ -143,9 +142,7 @@ internal sealed class StaticBatches : IDisposable
             if (!merged.TryGetValue(key, out var group) || !group.Holds(members))
             {
                 group?.Unload();
-                var made = Collect(AreaOf(key), members).ConvertAll(builder => builder.Finish(key));
-                Merges += made.Count;
-                group = new MergedGroup([.. members], made);
+                group = new MergedGroup([.. members], Upload(key, Collect(AreaOf(key), members)));
                 merged[key] = group;
             }
             group.LastUsed = Rebuilds;
@@ -188,6 +185,12 @@ internal sealed class StaticBatches : IDisposable
             group.Unload();
             merged.Remove(key);
         }
+    }
+
+    private List<StaticBatch> Upload(GroupKey key, List<MergeBuilder> builders)
+    {
+        Merges += builders.Count;
+        return builders.ConvertAll(builder => builder.Finish(key));
     }
 
     /// <summary>Copies a group's meshes into world space, one builder per batch; touches nothing of raylib, so a worker may run it.</summary>
