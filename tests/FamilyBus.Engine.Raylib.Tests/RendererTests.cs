@@ -192,6 +192,62 @@ public sealed class RendererTests(WindowFixture fixture)
         }
     }
 
+    /// <summary>A level loaded again builds its city from the meshes and materials it had: what was merged for them is kept.</summary>
+    [SkippableTheory]
+    [InlineData(0f, false)]
+    [InlineData(2.5f, true)]
+    public void AStaticHouseBuiltAgainFromTheSameMeshIsMergedAgainOnlyWhenItStandsElsewhere(float movedBy, bool mergedAgain)
+    {
+        var window = fixture.Require();
+        var mesh = Mesh.Box();
+        var paint = new Material(Color.Red);
+        var merges = new List<int>();
+        foreach (var x in new[] { 0f, movedBy })
+        {
+            using var rt = Scene();
+            var camera = MainCamera();
+            House(mesh, paint, new Vector3(x, 0, 6));
+            window.Attach(rt);
+            window.Step();
+
+            var shot = Shot.Take(window, $"static-again-{x}");
+
+            var at = camera.WorldToScreenPoint(new Vector3(x, 0, 5.5f));
+            Assert.True(shot.IsMostly((int)at.X, (int)at.Y, 'r'), $"the house at {x}: " + shot.Describe((int)at.X, (int)at.Y));
+            merges.Add(window.Renderer.LastFrame.StaticMerges);
+        }
+        Assert.Equal(mergedAgain, merges[1] > merges[0]);
+    }
+
+    [SkippableFact]
+    public void StaticGeometryPreloadedAheadOfItsSceneIsMergedMeanwhileAndDrawnWhenTheSceneHasIt()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        var mesh = Mesh.Box();
+        var paint = new Material(Color.Green);
+        window.Attach(rt);
+        window.Step();
+        var before = window.Renderer.LastFrame.StaticMerges;
+
+        RenderWorld.Of(rt).Preload([new StaticMeshPreload(mesh, paint, Matrix4x4.CreateTranslation(0, 0, 6), Layer: 0)]);
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (window.Renderer.LastFrame.StaticMerges == before)
+        {
+            Assert.True(patience.Elapsed < TimeSpan.FromSeconds(10), "the preloaded house was not merged within 10 s");
+            window.Step();
+        }
+        var waiting = Shot.Take(window, "static-preloaded-before");
+        var merged = window.Renderer.LastFrame.StaticMerges;
+        House(mesh, paint, new Vector3(0, 0, 6));
+        var shown = Shot.Take(window, "static-preloaded");
+
+        Assert.False(waiting.IsMostly(640, 360, 'g'), "nothing drawn before the scene has the house: " + waiting.Describe(640, 360));
+        Assert.True(shown.IsMostly(640, 360, 'g'), "the house: " + shown.Describe(640, 360));
+        Assert.Equal(merged, window.Renderer.LastFrame.StaticMerges);
+    }
+
     [SkippableFact]
     public void CamerasDrawByDepthIntoTheirViewports()
     {
@@ -374,6 +430,15 @@ public sealed class RendererTests(WindowFixture fixture)
                 if (Math.Abs(a.R - b.R) > 3 || Math.Abs(a.G - b.G) > 3 || Math.Abs(a.B - b.B) > 3) differing++;
             }
         return (covered, differing);
+    }
+
+    private static void House(Mesh mesh, Material paint, Vector3 position)
+    {
+        var house = new GameObject("House").AddComponent<MeshRenderer>();
+        house.Transform.Position = position;
+        house.Mesh = mesh;
+        house.SharedMaterial = paint;
+        house.Static = true;
     }
 
     private static MeshRenderer Box(string name, Vector3 position, Color color)

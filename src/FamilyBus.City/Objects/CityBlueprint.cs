@@ -30,6 +30,9 @@ public sealed class CityBlueprint
     /// <summary>Every texture the city's materials draw with, for putting on the graphics card ahead of time.</summary>
     public IEnumerable<Texture> Textures => Materials.All.Select(m => m.MainTexture).OfType<Texture>().Distinct();
 
+    /// <summary>The static renderers every city built from this blueprint has, for merging their geometry ahead of time.</summary>
+    public IReadOnlyList<StaticMeshPreload> StaticMeshes => CityGeometry.Describe(Pieces, Materials);
+
     internal CityMaterials Materials { get; }
 
     internal CityGround Ground { get; }

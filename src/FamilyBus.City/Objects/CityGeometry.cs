@@ -48,7 +48,7 @@ internal sealed class CityGeometry
         return pieces;
     }
 
-    /// <summary>Makes a static renderer under <paramref name="parent"/> for every piece.</summary>
+    /// <summary>Makes a static renderer under <paramref name="parent"/>, which stands at the world's origin, for every piece.</summary>
     public static void Emit(IReadOnlyList<CityPiece> pieces, CityMaterials materials, Transform parent)
     {
         foreach (var piece in pieces)
@@ -58,10 +58,24 @@ internal sealed class CityGeometry
             renderer.Mesh = piece.Mesh;
             renderer.SharedMaterial = materials[piece.Surface];
             renderer.Static = true;
-            if (piece.Band == DrawBand.Near) renderer.MaxDrawDistance = DetailDistance;
-            if (piece.Band == DrawBand.Far) renderer.MinDrawDistance = DetailDistance;
+            (renderer.MinDrawDistance, renderer.MaxDrawDistance) = DrawDistances(piece.Band);
         }
     }
+
+    /// <summary>The static renderers <see cref="Emit"/> makes, described for merging before any scene has them.</summary>
+    public static IReadOnlyList<StaticMeshPreload> Describe(IReadOnlyList<CityPiece> pieces, CityMaterials materials) =>
+        [.. pieces.Select(piece =>
+        {
+            var (min, max) = DrawDistances(piece.Band);
+            return new StaticMeshPreload(piece.Mesh, materials[piece.Surface], Matrix4x4.Identity, piece.Layer, min, max);
+        })];
+
+    private static (float Min, float Max) DrawDistances(DrawBand band) => band switch
+    {
+        DrawBand.Near => (0f, DetailDistance),
+        DrawBand.Far => (DetailDistance, float.PositiveInfinity),
+        _ => (0f, float.PositiveInfinity),
+    };
 
     /// <summary>A frame at <paramref name="origin"/> turned by <paramref name="yaw"/> degrees: its +Z faces that way.</summary>
     public static Matrix4x4 Frame(Vector3 origin, float yaw) =>

@@ -60,12 +60,13 @@ public sealed class Renderer3D : IDisposable
         var world = RenderWorld.Of(runtime);
         var environment = RenderEnvironment.Of(runtime);
         batchDraws = objectDraws = culled = triangles = 0;
+        batches.Prepare(world);
         batches.Refresh(world);
         Preload(world);
         SortCameras(world);
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
-        LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles);
+        LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles, batches.Merges);
         if (++frames % SweepEveryFrames == 0)
         {
             meshes.Sweep();

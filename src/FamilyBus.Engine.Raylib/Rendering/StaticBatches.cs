@@ -8,9 +8,14 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 /// tiling, glow, draw distances), by area so the camera can still skip what it cannot see, and by the way the triangles
 /// face, so the walls, window panes and roofs turned away from the eye (often half of them) are skipped before
 /// the graphics card works out their corners only to cull them. Colours are baked into the vertices,
-/// so a city of differently painted buildings sharing a texture is one draw per area. The merge is redone when the
+/// so a city of differently painted buildings sharing a texture is one draw per area. The grouping is redone when the
 /// set of static renderers, one of their meshes or one of their materials changes; their objects must not move.
 /// </summary>
+/// <remarks>
+/// Loading a level again builds the same city from the same meshes and materials, so a group whose members are the
+/// ones it had before keeps its merged meshes instead of merging and uploading them again. Groups the scene no longer
+/// has are kept a while too, so a level entered again from the menus finds its city already on the graphics card.
+/// </remarks>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>A cell reaches this far up and down, so distances to it are measured across the ground.</summary>
@@ -19,8 +24,19 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Fewer triangles of one facing in a batch than this are not worth a draw of their own.</summary>
     private const int FacingBatchTriangles = 64;
 
+    /// <summary>
+    /// Vertices of merged groups the current scene does not draw that stay on the graphics card for a later scene:
+    /// room for the city while the menus are up, not for every scene a long session has passed through.
+    /// </summary>
+    internal const int SpareVertexBudget = 600_000;
+
+    /// <summary>Batches merged ahead of their scene that one frame puts on the graphics card, so no menu frame stalls long.</summary>
+    private const int UploadsPerFrame = 48;
+
     private readonly List<StaticBatch> batches = [];
     private readonly List<Source> sources = [];
+    private readonly Dictionary<GroupKey, MergedGroup> merged = [];
+    private readonly List<(GroupKey Key, List<Member> Members, Task<List<MergeBuilder>> Merging)> preparing = [];
     private int builtVersion = -1;
     private RenderWorld? builtFor;
     private float cellSize = 100f;
@@ -41,6 +57,9 @@ internal sealed class StaticBatches : IDisposable
 
     public int Rebuilds { get; private set; }
 
+    /// <summary>Batches merged and uploaded afresh, as against taken over from an earlier grouping.</summary>
+    public int Merges { get; private set; }
+
     public void Refresh(RenderWorld world)
     {
         // A window shows one runtime after another, and a new runtime's version count starts over.
@@ -52,8 +71,10 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose()
     {
-        foreach (var batch in batches) Raylib_cs.Raylib.UnloadMesh(batch.Mesh);
+        foreach (var group in merged.Values) group.Unload();
+        merged.Clear();
         batches.Clear();
+        preparing.Clear();
     }
 
     private bool SourcesChanged()
@@ -63,43 +84,126 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Takes the world's preloads of static geometry to merge on workers, and uploads a few groups a frame of those
+    /// merged, to wait unused until a scene has the same members.
+    /// </summary>
+    public void Prepare(RenderWorld world)
+    {
+        while (world.TryTakeStaticPreload(out var statics)) StartPreparing(statics);
+        var uploads = 0;
+        for (var i = 0; i < preparing.Count && uploads < UploadsPerFrame; i++)
+        {
+            var (key, members, merging) = preparing[i];
+            if (!merging.IsCompleted) continue;
+            preparing.RemoveAt(i--);
+            // A group the scene drew in the meantime is merged already; a failed merge is left for the scene's own.
+            if (!merging.IsCompletedSuccessfully || merged.TryGetValue(key, out var now) && (now.LastUsed == Rebuilds || now.Holds(members))) continue;
+            now?.Unload();
+            var made = Upload(key, merging.Result);
+            merged[key] = new MergedGroup([.. members], made) { LastUsed = Rebuilds };
+            uploads += made.Count;
+        }
+    }
+
+    private void StartPreparing(IReadOnlyList<StaticMeshPreload> statics)
+    {
+        var groups = new Dictionary<GroupKey, List<Member>>();
+        foreach (var item in statics)
+        {
+            if (item.Mesh.VertexCount == 0) continue;
+            var source = new Source(item.Mesh, item.Mesh.Version, item.Material, item.Material?.Version);
+            var key = KeyOf(item.Layer, item.Material, item.MinDrawDistance, item.MaxDrawDistance, item.Mesh, item.World);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(new Member(source, item.World, TintOf(item.Material)));
+        }
+        foreach (var (key, members) in groups)
+        {
+            if (merged.TryGetValue(key, out var group) && (group.LastUsed == Rebuilds || group.Holds(members))) continue;
+            var area = AreaOf(key);
+            preparing.Add((key, members, Task.Run(() => Collect(area, members))));
+        }
+    }
+
     private void Rebuild(RenderWorld world)
     {
-        Dispose();
+        batches.Clear();
         sources.Clear();
         Rebuilds++;
-        var groups = new Dictionary<GroupKey, List<(MeshRenderer Renderer, Matrix4x4 World)>>();
+        var groups = new Dictionary<GroupKey, List<Member>>();
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.Static || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
             var material = renderer.SharedMaterial;
-            sources.Add(new Source(mesh, mesh.Version, material, material?.Version));
+            var source = new Source(mesh, mesh.Version, material, material?.Version);
+            sources.Add(source);
             var matrix = renderer.Transform.LocalToWorldMatrix;
-            var centre = Vector3.Transform(mesh.Bounds.Center, matrix);
-            var key = new GroupKey(
-                renderer.GameObject.Layer,
-                material?.MainTexture,
-                material?.MainTextureOffset ?? Vector2.Zero,
-                material?.MainTextureScale ?? Vector2.One,
-                material?.EmissionColor ?? Color.Black,
-                renderer.MinDrawDistance,
-                renderer.MaxDrawDistance,
-                (int)MathF.Floor(centre.X / CellSize),
-                (int)MathF.Floor(centre.Z / CellSize));
+            var key = KeyOf(renderer.GameObject.Layer, material, renderer.MinDrawDistance, renderer.MaxDrawDistance, mesh, matrix);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
-            list.Add((renderer, matrix));
+            list.Add(new Member(source, matrix, TintOf(material)));
         }
-        foreach (var (key, members) in groups) Merge(key, members);
+        foreach (var (key, members) in groups)
+        {
+            if (!merged.TryGetValue(key, out var group) || !group.Holds(members))
+            {
+                group?.Unload();
+                group = new MergedGroup([.. members], Upload(key, Collect(AreaOf(key), members)));
+                merged[key] = group;
+            }
+            group.LastUsed = Rebuilds;
+            batches.AddRange(group.Batches);
+        }
+        DropSpares();
     }
 
-    private void Merge(GroupKey key, List<(MeshRenderer Renderer, Matrix4x4 World)> members)
+    private GroupKey KeyOf(int layer, Material? material, float minDrawDistance, float maxDrawDistance, Mesh mesh, Matrix4x4 world)
     {
-        // The band of draw distances is measured to the whole cell, so a near batch and its far stand-in switch together.
-        var area = Bounds.FromMinMax(
-            new Vector3(key.CellX * CellSize, -CellHeight, key.CellZ * CellSize),
-            new Vector3((key.CellX + 1) * CellSize, CellHeight, (key.CellZ + 1) * CellSize));
-        var placed = members.ConvertAll(m => new PlacedMesh(m.Renderer.Mesh!, m.World, m.Renderer.SharedMaterial?.Color ?? Color.White));
+        var centre = Vector3.Transform(mesh.Bounds.Center, world);
+        return new GroupKey(
+            layer,
+            material?.MainTexture,
+            material?.MainTextureOffset ?? Vector2.Zero,
+            material?.MainTextureScale ?? Vector2.One,
+            material?.EmissionColor ?? Color.Black,
+            minDrawDistance,
+            maxDrawDistance,
+            (int)MathF.Floor(centre.X / CellSize),
+            (int)MathF.Floor(centre.Z / CellSize));
+    }
+
+    private static Color TintOf(Material? material) => material?.Color ?? Color.White;
+
+    /// <summary>The band of draw distances is measured to the whole cell, so a near batch and its far stand-in switch together.</summary>
+    private Bounds AreaOf(GroupKey key) => Bounds.FromMinMax(
+        new Vector3(key.CellX * CellSize, -CellHeight, key.CellZ * CellSize),
+        new Vector3((key.CellX + 1) * CellSize, CellHeight, (key.CellZ + 1) * CellSize));
+
+    /// <summary>Frees the groups unused the longest until the spares fit their budget.</summary>
+    private void DropSpares()
+    {
+        var spare = merged.Where(g => g.Value.LastUsed != Rebuilds).OrderBy(g => g.Value.LastUsed).ToList();
+        var vertices = spare.Sum(g => g.Value.Vertices);
+        foreach (var (key, group) in spare)
+        {
+            if (vertices <= SpareVertexBudget) break;
+            vertices -= group.Vertices;
+            group.Unload();
+            merged.Remove(key);
+        }
+    }
+
+    private List<StaticBatch> Upload(GroupKey key, List<MergeBuilder> builders)
+    {
+        Merges += builders.Count;
+        return builders.ConvertAll(builder => builder.Finish(key));
+    }
+
+    /// <summary>Copies a group's meshes into world space, one builder per batch; touches nothing of raylib, so a worker may run it.</summary>
+    private static List<MergeBuilder> Collect(Bounds area, List<Member> members)
+    {
+        var placed = members.ConvertAll(m => new PlacedMesh(m.Source.Mesh, m.World, m.Tint));
         var target = Targets(placed);
+        var made = new List<MergeBuilder>();
         var builders = new MergeBuilder?[TriangleFacing.Count];
         foreach (var mesh in placed)
             for (var f = 0; f < TriangleFacing.Count; f++)
@@ -109,13 +213,14 @@ internal sealed class StaticBatches : IDisposable
                 var into = (int)target[f];
                 if (builders[into] is { } full && full.VertexCount + vertices > MeshUpload.MaxIndexedVertices)
                 {
-                    batches.Add(full.Finish(key, area, target[f]));
+                    made.Add(full);
                     builders[into] = null;
                 }
-                (builders[into] ??= new MergeBuilder()).Append(mesh, (Facing)f);
+                (builders[into] ??= new MergeBuilder(area, target[f])).Append(mesh, (Facing)f);
             }
-        for (var f = 0; f < TriangleFacing.Count; f++)
-            if (builders[f] is { } builder) batches.Add(builder.Finish(key, area, (Facing)f));
+        foreach (var builder in builders)
+            if (builder is not null) made.Add(builder);
+        return made;
     }
 
     /// <summary>
@@ -133,6 +238,26 @@ internal sealed class StaticBatches : IDisposable
     private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, int CellX, int CellZ);
 
     private readonly record struct Source(Mesh Mesh, int MeshVersion, Material? Material, int? MaterialVersion);
+
+    /// <summary>A static renderer as its group's merge saw it: what it drew and where.</summary>
+    private readonly record struct Member(Source Source, Matrix4x4 World, Color Tint);
+
+    /// <summary>One group's merged batches and the members they were merged from, in order.</summary>
+    private sealed class MergedGroup(Member[] members, List<StaticBatch> batches)
+    {
+        public List<StaticBatch> Batches { get; } = batches;
+
+        public int Vertices { get; } = batches.Sum(b => b.Mesh.VertexCount);
+
+        public int LastUsed { get; set; }
+
+        public bool Holds(List<Member> others) => others.SequenceEqual(members);
+
+        public void Unload()
+        {
+            foreach (var batch in Batches) Raylib_cs.Raylib.UnloadMesh(batch.Mesh);
+        }
+    }
 
     /// <summary>A mesh moved into world space, its colours tinted and its triangles wound front out and sorted by facing.</summary>
     private sealed class PlacedMesh
@@ -210,7 +335,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Collects the triangles of one facing from placed meshes until one batch is full.</summary>
-    private sealed class MergeBuilder
+    private sealed class MergeBuilder(Bounds area, Facing facing)
     {
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
@@ -246,7 +371,8 @@ internal sealed class StaticBatches : IDisposable
             return at;
         }
 
-        public StaticBatch Finish(GroupKey key, Bounds area, Facing facing) => new()
+        /// <summary>Uploads the merged mesh; needs the window's graphics context.</summary>
+        public StaticBatch Finish(GroupKey key) => new()
         {
             Mesh = MeshUpload.Upload(
                 System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),

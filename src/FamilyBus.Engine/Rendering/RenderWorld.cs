@@ -11,6 +11,7 @@ public sealed class RenderWorld
     private readonly List<Light> lights = [];
     private readonly Queue<Texture> preloads = [];
     private readonly HashSet<Texture> pending = [];
+    private readonly Queue<IReadOnlyList<StaticMeshPreload>> staticPreloads = [];
 
     public static RenderWorld Of(Runtime runtime) => runtime.Service(_ => new RenderWorld());
 
@@ -42,6 +43,19 @@ public sealed class RenderWorld
         pending.Remove(texture);
         return true;
     }
+
+    /// <summary>
+    /// Asks the window to merge the static geometry of a scene still to come in the background and keep it on the
+    /// graphics card, so the scene's first frame finds it merged. Without a window nothing takes it.
+    /// </summary>
+    public void Preload(IReadOnlyList<StaticMeshPreload> statics)
+    {
+        ArgumentNullException.ThrowIfNull(statics);
+        staticPreloads.Enqueue(statics);
+    }
+
+    /// <summary>The next set of static geometry to merge ahead of its scene, for the window.</summary>
+    public bool TryTakeStaticPreload(out IReadOnlyList<StaticMeshPreload> statics) => staticPreloads.TryDequeue(out statics!);
 
     internal void Add(Camera camera) => cameras.Add(camera);
 

@@ -43,8 +43,11 @@ public static class SceneManager
 
 internal sealed class SceneRegistry(Runtime runtime)
 {
-    /// <summary>Frames a background load spends before the switch, so a progress bar has something to show.</summary>
-    public const int BackgroundFrames = 6;
+    /// <summary>
+    /// Frames a background load spends before the switch, so a progress bar has something to show: few, as each is a
+    /// frame of the old scene drawn while the player waits for the new one.
+    /// </summary>
+    public const int BackgroundFrames = 4;
 
     private readonly Dictionary<string, Scene> byName = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, Scene> byIndex = [];

@@ -7,7 +7,8 @@ namespace FamilyBus.Game.Shell;
 
 /// <summary>
 /// Behind the menus: the city's blueprint is made on a worker, and once it is made its textures go to the window to be
-/// uploaded a few a frame, so the level's first frame does not stop for them.
+/// uploaded a few a frame and its static geometry to be merged in the background, so the level's first frame does not
+/// stop for them.
 /// </summary>
 public sealed class CityPreload : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class CityPreload : Behaviour
         {
             var world = RenderWorld.Of(Runtime.Current);
             foreach (var texture in making.Result.Textures) world.Preload(texture);
+            world.Preload(making.Result.StaticMeshes);
         }
         Enabled = false;
     }
