@@ -53,9 +53,7 @@ public sealed class TrafficCrashTests
     private static GameHost BoardTheBus()
     {
         var game = Play.StartPlaying(1);
-        game.WalkInto(Play.Handler.busObj!.GetComponent<VehicleRig>()!.HandleTrigger!.GetComponent<Collider>()!);
-        game.Press(Key.F);
-        game.RunUntil(() => Play.Player.CarStatus == PlayerCarStatus.Sit, 15f, "the player to sit at the wheel");
+        game.Board(Play.Handler.busObj!);
         game.RunFor(1f);
         return game;
     }
