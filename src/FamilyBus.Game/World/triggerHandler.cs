@@ -242,8 +242,9 @@ public sealed class triggerHandler : Behaviour
 
     /// <summary>
     /// How fast the vehicle itself drove into the other as they met: its own velocity along the way the two closed on
-    /// each other, no more than the speed they closed at. A car running into a standing or a slower vehicle brings
-    /// nothing of the vehicle's, so the driver is not blamed for being hit; the speed after the knock is no measure.
+    /// each other, no more than the speed they closed at. A car running into the vehicle while it stands, or catching it
+    /// up from behind, adds nothing of the vehicle's own, so the driver is not blamed for being hit; nor is the speed the
+    /// knock gave the vehicle a measure of how it was driven.
     /// </summary>
     private static float DrivenInto(Collision collision)
     {
