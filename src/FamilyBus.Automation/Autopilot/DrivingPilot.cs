@@ -155,5 +155,12 @@ internal sealed class DrivingPilot
         return best;
     }
 
-    private void Apply(DriveCommand command) => command.ApplyTo(game.Input);
+    private void Apply(DriveCommand command)
+    {
+        var input = game.Input;
+        input.SetAxis("Vertical", command.Throttle > 0f ? command.Throttle : -command.Brake);
+        input.SetAxis("Horizontal", command.Steer);
+        if (command.HandBrake) input.Hold(Key.Space);
+        else input.Release(Key.Space);
+    }
 }

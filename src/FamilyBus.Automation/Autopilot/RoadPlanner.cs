@@ -22,8 +22,7 @@ public sealed class RoadPlanner(CityLayout city)
     private const float ArcStep = 0.2f;
     private const float RightTurnShift = 0.8f;
     private const float RightTurnExitShift = 0.45f;
-    private const float LeftTurnExitShift = 1.5f;
-    private const float TurnEase = 6f;
+    private const float RightTurnEase = 6f;
     private const float YardReach = 5f;
     private const float BayRunUp = 14f;
     private const float BayOvershoot = 4f;
@@ -258,10 +257,8 @@ public sealed class RoadPlanner(CityLayout city)
         var arc = new List<Vector3>(steps + 2);
         // Into a right turn the bus keeps out toward the middle of the road, as its tail cuts in behind it; out of it
         // it keeps toward the kerb of its own lane, as its nose swings out over the far lane, where cars wait at their
-        // stop line; then it eases back to the lane's middle. A left turn sweeps the junction's wide side and widens
-        // toward its end: the driver, aiming a look ahead along the line, straightens early and cuts inside the arc's
-        // end by about as much, so drawn true it would come out over the middle of the road.
-        var (inShift, outShift) = right ? (RightTurnShift, -RightTurnExitShift) : (0f, LeftTurnExitShift);
+        // stop line; then it eases back to the lane's middle. A left turn sweeps the junction's wide side.
+        var (inShift, outShift) = right ? (RightTurnShift, -RightTurnExitShift) : (0f, 0f);
         for (var k = 0; k <= steps; k++)
         {
             var share = (float)k / steps;
@@ -269,7 +266,7 @@ public sealed class RoadPlanner(CityLayout city)
             var radial = Vector3.Transform(start - centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
             arc.Add(centre + radial * (1f + (inShift + (outShift - inShift) * share) / radius));
         }
-        arc.Add(centre + (arc[^1] - centre) * (radius / (radius + outShift)) + outOf * TurnEase);
+        if (right) arc.Add(centre + (arc[^1] - centre) * (radius / (radius + outShift)) + outOf * RightTurnEase);
         return arc;
     }
 

@@ -91,9 +91,7 @@ public sealed class RoadPlannerTests(ShippedCity city) : IClassFixture<ShippedCi
         var right = Vector3.Cross(Vector3.UnitY, along);
         var afterTurn = points.SkipWhile(p => MathF.Abs(Vector3.Dot(p - goal, right)) > 0.5f).ToList();
         Assert.True(afterTurn.Count > 2, "the line comes into the goal's lane before the goal");
-        // The line may come out toward the kerb, as the driver cuts inside the turn's end, but never past the lane's edge.
-        var laneHalf = layout.Nodes.Where(n => n.Lane is not null).MinBy(n => Vector3.Distance(n.Position with { Y = 0f }, goal))!.LaneWidth / 2f;
-        Assert.All(afterTurn, p => Assert.InRange(Vector3.Dot(p - goal, right), -0.3f, laneHalf));
+        Assert.All(afterTurn, p => Assert.InRange(Vector3.Dot(p - goal, right), -0.3f, 1f));
     }
 
     /// <summary>
