@@ -292,7 +292,7 @@ public sealed class PursuitDriver
         {
             var there = Flat(walker.Transform.Position) - at;
             var gap = GapSpeed(at, there, half + 1f, reach, walkerLane);
-            var stride = Flat(walker.agent?.Velocity ?? Vector3.Zero);
+            var stride = Stride(walker);
             if (WillMeet(at, there, stride, pace, half, walkerLane)) gap = 0f;
             if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
         }
@@ -313,8 +313,15 @@ public sealed class PursuitDriver
                 yield return new Neighbour(other.Name, Footprint.Of(other.Transform, box), Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero));
         foreach (var walker in IgnoreWalkers ? [] : LiveSet<Game.World.AICharacterControl>.Of(Runtime.Current).Live)
             yield return new Neighbour($"a walker at {walker.Transform.Position:0}", new Footprint(Flat(walker.Transform.Position), Vector3.UnitZ, WalkerRadius, WalkerRadius),
-                Flat(walker.agent?.Velocity ?? Vector3.Zero));
+                Stride(walker));
     }
+
+    /// <summary>
+    /// How fast a walker really goes: the body's own motion, which the feet add to what the path asks for, so a walker
+    /// stepping off the kerb is seen coming at the pace it does.
+    /// </summary>
+    private static Vector3 Stride(Game.World.AICharacterControl walker) =>
+        Flat(walker.GetComponent<Rigidbody>()?.Velocity ?? walker.agent?.Velocity ?? Vector3.Zero);
 
     /// <summary>
     /// The driven body's outline after <paramref name="distance"/> more metres: round the arc the wheel is turned to

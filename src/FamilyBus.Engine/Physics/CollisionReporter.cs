@@ -10,7 +10,7 @@ namespace FamilyBus.Engine.Physics;
 /// </summary>
 internal sealed class CollisionReporter(Func<ulong, Collider?> colliderOfShape)
 {
-    private readonly List<(Collider A, Collider B, Vector3 VelocityOfBSeenFromA)> started = [];
+    private readonly List<(Collider A, Collider B, Vector3 VelocityOfA, Vector3 VelocityOfB)> started = [];
 
     public void Record(Arbiter arbiter)
     {
@@ -23,7 +23,7 @@ internal sealed class CollisionReporter(Func<ulong, Collider?> colliderOfShape)
         Vector3 point = (data.UsageMask & ContactData.MaskContact0) != 0
             ? body1.Position + data.Contact0.RelativePosition1
             : ((Vector3)body1.Position + body2.Position) * 0.5f;
-        started.Add((a, b, PointVelocity(body2, point) - PointVelocity(body1, point)));
+        started.Add((a, b, PointVelocity(body1, point), PointVelocity(body2, point)));
     }
 
     public void Dispatch(Runtime runtime)
@@ -31,12 +31,12 @@ internal sealed class CollisionReporter(Func<ulong, Collider?> colliderOfShape)
         if (started.Count == 0) return;
         var batch = started.ToArray();
         started.Clear();
-        foreach (var (a, b, relative) in batch)
+        foreach (var (a, b, velocityOfA, velocityOfB) in batch)
         {
             if (!a.TakesPart || !b.TakesPart) continue;
-            Send(runtime, a, new Collision(b, relative));
+            Send(runtime, a, new Collision(b, velocityOfB - velocityOfA, velocityOfA));
             if (!a.TakesPart || !b.TakesPart) continue;
-            Send(runtime, b, new Collision(a, -relative));
+            Send(runtime, b, new Collision(a, velocityOfA - velocityOfB, velocityOfB));
         }
     }
 

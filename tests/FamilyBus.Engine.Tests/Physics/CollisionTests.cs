@@ -29,6 +29,9 @@ public sealed class CollisionTests
         Assert.InRange(hit.RelativeVelocity.Y, 8.5f, 10.5f);
         Assert.InRange(felt.RelativeVelocity.Y, -10.5f, -8.5f);
         Assert.True(MathF.Abs(hit.RelativeVelocity.X) < 0.5f && MathF.Abs(hit.RelativeVelocity.Z) < 0.5f);
+        // Each side hears what it brought itself: the crate its fall, the ground nothing.
+        Assert.InRange(hit.OwnVelocity.Y, -10.5f, -8.5f);
+        Assert.Equal(Vector3.Zero, felt.OwnVelocity);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace FamilyBus.Game.Tests.Autopilot;
 /// The autopilot plays each bus level from its objective dialog to its complete dialog, headless, by keys, axes and
 /// clicks only; the level pays every rider bound for a stop of its route and its reward, leaves nobody at a stop, and
 /// unlocks the next one. The two longest bus routes, which meet the most traffic, are played again with another seed's
-/// traffic at a window's frame time as well.
+/// traffic at a window's frame time as well, the second of them also with the seed whose passer-by steps off the kerb in
+/// front of the bus on the way to the depot.
 /// </summary>
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
@@ -29,6 +30,7 @@ public sealed class AutopilotLevelTests(ITestOutputHelper output)
     [InlineData(10, 1, FrameSeconds)]
     [InlineData(3, 3, WindowFrameSeconds)]
     [InlineData(4, 3, WindowFrameSeconds)]
+    [InlineData(4, 10, WindowFrameSeconds)]
     public void PlaysTheLevelToItsEnd(int level, int seed, float frameSeconds)
     {
         using var folder = new ProgressFolder(level);

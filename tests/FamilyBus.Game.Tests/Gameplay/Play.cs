@@ -4,6 +4,7 @@ using FamilyBus.Engine.Physics;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Kit.Touch;
 using FamilyBus.Kit.Traffic;
+using FamilyBus.Kit.Vehicles;
 using FamilyBus.AdNetworks;
 using FamilyBus.Automation;
 
@@ -41,6 +42,14 @@ internal static class Play
         var game = StartLevel(level);
         game.Click("OK");
         return game;
+    }
+
+    /// <summary>Walks to a vehicle's door handle and gets in with the get-in key, until seated at its wheel.</summary>
+    public static void Board(this GameHost game, GameObject vehicle)
+    {
+        game.WalkInto(vehicle.GetComponent<VehicleRig>()!.HandleTrigger!.GetComponent<Collider>()!);
+        game.Press(Key.F);
+        game.RunUntil(() => Player.CarStatus == PlayerCarStatus.Sit, 15f, "the player to sit at the wheel");
     }
 
     public static bool Shows(this GameHost game, string text) => game.VisibleTexts.Contains(text);
