@@ -27,6 +27,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private const float LeavingSpeed = 1f;
     /// <summary>A car slower than this, m/s, stands where it is for the look at the turn's sweep.</summary>
     private const float StandingSpeed = 1f;
+    /// <summary>Room, metres, past its own gap within which a car holding the junction has something in front of it.</summary>
+    private const float BlockedRoom = 2f;
     /// <summary>Room, metres, the bus's body keeps from a standing car as it sweeps through.</summary>
     private const float SweepClearance = 0.3f;
     /// <summary>How long, seconds, the bus waits for a standing car to clear its sweep before it edges past anyway.</summary>
@@ -60,19 +62,21 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
         committed = null;
         if (Ahead(at, along) is not { } next) return float.MaxValue;
         var (junction, entry) = next;
-        var stop = entry - half + StopShort;
-        if (stop < -CommitDepth)
+        // How far the nose is from the square's edge: negative once it is in.
+        var edge = entry - half;
+        if (edge < -CommitDepth)
         {
             committed = junction;
             return float.MaxValue;
         }
+        var stop = edge - StopShort;
         var into = Heading(along, MathF.Max(entry, 0f));
         var conflict = Conflict(self, junction, into);
         if (conflict is null && InTheSweep(self, body, junction, entry, along) is { } standing)
         {
             sweepWaited += Time.DeltaTime;
-            // Off the square altogether, so that the car, which gives way to a bus on it, may go.
-            if (sweepWaited < SweepPatience) (conflict, stop) = (standing, stop - StopShort - SweepHoldBack);
+            // Further off the square, so that the car, which gives way to a bus on it, may go.
+            if (sweepWaited < SweepPatience) (conflict, stop) = (standing, edge - SweepHoldBack);
         }
         else
         {
@@ -148,6 +152,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             if (Vector3.Dot(velocity, offset) > LeavingSpeed * offset.Length()) continue;
             // Coming in behind the bus, or in front of it the same way: the gap to the car ahead handles that.
             if (Vector3.Dot(Arm(offset), into) < -0.7f) continue;
+            // Standing with something just in front of it, as when the bus's own body is: it is not coming on now.
+            if (velocity.Length() < StandingSpeed && holder.ObstacleDistance < holder.Gap + BlockedRoom) continue;
             return $"{holder.Name} holding the junction";
         }
         return null;
