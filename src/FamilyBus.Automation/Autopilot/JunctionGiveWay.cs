@@ -19,6 +19,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
 {
     private const float LookAhead = 50f;
     private const float Sample = 1f;
+    /// <summary>Halvings of a sample that find where the line enters the square, to a few centimetres.</summary>
+    private const int EdgeSteps = 5;
     private const float StopShort = 0.5f;
     private const float CommitDepth = 2f;
     private const float ApproachSpeed = 8f;
@@ -125,9 +127,21 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             if (s > 0f && Vector3.DistanceSquared(point, previous) < 1e-4f) return null;
             previous = point;
             foreach (var junction in near)
-                if (Inside(junction, point, 0f)) return (junction, s);
+                if (Inside(junction, point, 0f)) return (junction, s > 0f ? Edge(junction, along, s - Sample, s) : 0f);
         }
         return null;
+    }
+
+    /// <summary>Where between two distances along the line, the first outside the square and the second in it, the line enters it.</summary>
+    private static float Edge(RoadJunction junction, Func<float, Vector3> along, float outside, float inside)
+    {
+        for (var k = 0; k < EdgeSteps; k++)
+        {
+            var middle = (outside + inside) / 2f;
+            if (Inside(junction, along(middle), 0f)) inside = middle;
+            else outside = middle;
+        }
+        return inside;
     }
 
     /// <summary>What keeps the junction from being clear for the bus, or null when it is.</summary>

@@ -49,6 +49,28 @@ public sealed class JunctionGiveWayTests
         if (waits) Assert.True(limit * limit / (2f * 1.8f) <= noseToSquare - 1f, $"at {limit:0.0} m/s the nose does not stop short of the square");
     }
 
+    [Fact]
+    public void StopsItsNoseShortOfTheSquareWhileACarStandsInIt()
+    {
+        using var host = HeadlessHost.Start(1f / 60f, 1);
+        var factory = new VehicleFactory();
+        var start = new Vector3(Lane, 0f, -24f);
+        var bus = factory.Build(Shipped.CityBus, start, Quaternion.Identity);
+        var car = factory.Build(Shipped.FamilyCar, new Vector3(-Lane, 0f, 0f), EngineMath.Euler(0f, 180f, 0f));
+        car.Tag = TrafficDirector.TrafficTag;
+        host.RunFor(1f / 60f);
+        bus.Transform.Position = start;
+        bus.Transform.Rotation = Quaternion.Identity;
+        var junction = new RoadJunction(0, Vector3.Zero, 13f, [CompassDirection.North, CompassDirection.East, CompassDirection.South, CompassDirection.West]);
+        List<Vector3> line = [start, new Vector3(Lane, 0f, 40f)];
+
+        var limit = new JunctionGiveWay([junction]).Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Along(line, s));
+
+        // Braked as gently as the autopilot plans, the nose comes to rest half a metre off the square, not in it.
+        var noseToSquare = -start.Z - Shipped.CityBus.BodySize.Z / 2f - 6.5f;
+        Assert.Equal(noseToSquare - 0.5f, limit * limit / (2f * 1.8f), 0.05f);
+    }
+
     /// <summary>North up the lane right of the centre, round an arc into the east-bound lane, and on east.</summary>
     private static List<Vector3> RightTurn(Vector3 start)
     {
