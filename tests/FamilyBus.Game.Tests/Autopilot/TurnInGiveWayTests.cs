@@ -49,14 +49,14 @@ public sealed class TurnInGiveWayTests
         var giveWay = new TurnInGiveWay([Road]);
         giveWay.Start(Gate);
 
-        var limit = giveWay.Limit(bus, body, 3f, s => Along(line, s), 1f / 60f);
+        var limit = giveWay.Limit(bus, body, 3f, s => Polyline.Along(line, s), 1f / 60f);
 
         Assert.True(waits == giveWay.WaitingFor.Length > 0, giveWay.WaitingFor.Length > 0 ? giveWay.WaitingFor : "nothing waited for");
         if (!waits) return;
         // Braked as gently as the autopilot plans, the body comes to rest with no corner over the centre line.
         var stopped = limit * limit / (2f * 1.8f);
-        var heading = Vector3.Normalize(Along(line, stopped + 0.5f) - Along(line, MathF.Max(stopped - 0.5f, 0f)));
-        var laid = body with { Centre = Along(line, stopped), Forward = heading };
+        var heading = Vector3.Normalize(Polyline.Along(line, stopped + 0.5f) - Polyline.Along(line, MathF.Max(stopped - 0.5f, 0f)));
+        var laid = body with { Centre = Polyline.Along(line, stopped), Forward = heading };
         var side = new Vector3(heading.Z, 0f, -heading.X);
         var lowest = laid.Centre.Z - laid.HalfLength * MathF.Abs(heading.Z) - laid.HalfWidth * MathF.Abs(side.Z);
         Assert.True(lowest >= 0f, $"at {limit:0.0} m/s a corner stops {-lowest:0.00} m over the centre line");
@@ -78,7 +78,7 @@ public sealed class TurnInGiveWayTests
         var giveWay = new TurnInGiveWay([Road]);
         giveWay.Start(Gate);
 
-        var limit = giveWay.Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Along(line, s), 1f / 60f);
+        var limit = giveWay.Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Polyline.Along(line, s), 1f / 60f);
 
         Assert.Equal(float.MaxValue, limit);
         Assert.Equal("", giveWay.WaitingFor);
@@ -96,16 +96,5 @@ public sealed class TurnInGiveWayTests
         }
         points.Add(Gate.Kerb - Gate.Outward * 12f);
         return points;
-    }
-
-    private static Vector3 Along(List<Vector3> points, float distance)
-    {
-        for (var i = 1; i < points.Count; i++)
-        {
-            var leg = Vector3.Distance(points[i - 1], points[i]);
-            if (distance <= leg) return Vector3.Lerp(points[i - 1], points[i], distance / leg);
-            distance -= leg;
-        }
-        return points[^1];
     }
 }
