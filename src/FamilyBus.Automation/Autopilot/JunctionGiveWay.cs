@@ -41,6 +41,9 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private Dictionary<RoadJunction, WayJunction>? rights;
     private RoadJunction? committed;
     private float sweepWaited;
+    // Filled afresh on each look at the sweep, the one list kept rather than a new one a frame.
+    private readonly List<(string Name, Footprint Footprint)> standing = [];
+    private readonly List<RoadJunction> near = [];
     /// <summary>What it last waited for, for a report; empty while the way is clear.</summary>
     public string WaitingFor { get; private set; } = "";
 
@@ -117,7 +120,9 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     /// <summary>The first junction the line enters within reach, and how far along the line its edge lies.</summary>
     private (RoadJunction Junction, float Entry)? Ahead(Vector3 at, Func<float, Vector3> along)
     {
-        var near = junctions.Where(j => Flat(j.Centre - at).Length() < LookAhead + j.Size).ToList();
+        near.Clear();
+        foreach (var junction in junctions)
+            if (Flat(junction.Centre - at).Length() < LookAhead + junction.Size) near.Add(junction);
         if (near.Count == 0) return null;
         var previous = at;
         for (var s = 0f; s <= LookAhead; s += Sample)
@@ -154,7 +159,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             var offset = Flat(other.Transform.Position - junction.Centre);
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
             var leaving = Vector3.Dot(velocity, offset) > 0f && velocity.Length() > 2f && MaxAxis(offset) > half * 0.5f;
-            if (!leaving) return $"{other.Name} in the junction";
+            if (!leaving && !Blocked(other, velocity)) return $"{other.Name} in the junction";
         }
         if (RightOfWay(junction) is not { } right) return null;
         foreach (var holder in right.Holders)
@@ -166,8 +171,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             if (Vector3.Dot(velocity, offset) > LeavingSpeed * offset.Length()) continue;
             // Coming in behind the bus, or in front of it the same way: the gap to the car ahead handles that.
             if (Vector3.Dot(Arm(offset), into) < -0.7f) continue;
-            // Standing with something just in front of it, as when the bus's own body is: it is not coming on now.
-            if (velocity.Length() < StandingSpeed && holder.ObstacleDistance < holder.Gap + BlockedRoom) continue;
+            if (Blocked(holder, velocity)) continue;
             return $"{holder.Name} holding the junction";
         }
         return null;
@@ -178,13 +182,17 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     /// the stop line of the arm it turns into, and its tail cuts in over the kerb side. The body is laid along the line
     /// at each metre, facing along it.
     /// </summary>
-    private static string? InTheSweep(GameObject self, Footprint body, RoadJunction junction, float entry, Func<float, Vector3> along)
+    private string? InTheSweep(GameObject self, Footprint body, RoadJunction junction, float entry, Func<float, Vector3> along)
     {
-        var standing = OtherTraffic.Than(self)
-            .Where(o => Flat(o.Transform.Position - junction.Centre).Length() < junction.Size + 2f * body.HalfLength
-                && (o.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) < StandingSpeed && !Inside(junction, o.Transform.Position, 0f))
-            .Select(o => (o.Name, Footprint: o.Physics is { } physics ? Footprint.Of(physics) : (Footprint?)null))
-            .Where(o => o.Footprint is not null).ToList();
+        standing.Clear();
+        var traffic = OtherTraffic.All;
+        for (var i = 0; i < traffic.Count; i++)
+        {
+            var other = traffic[i];
+            if (!OtherTraffic.Is(other, self) || other.Physics is not { } physics || Inside(junction, other.Transform.Position, 0f)) continue;
+            if (Flat(other.Transform.Position - junction.Centre).Length() >= junction.Size + 2f * body.HalfLength) continue;
+            if ((other.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) < StandingSpeed) standing.Add((other.Name, Footprint.Of(physics)));
+        }
         if (standing.Count == 0) return null;
         var previous = along(MathF.Max(entry - body.HalfLength, 0f) - Sample);
         for (var s = MathF.Max(entry - body.HalfLength, 0f); s <= entry + junction.Size + body.HalfLength; s += Sample)
@@ -195,10 +203,16 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             previous = point;
             var swept = body with { Centre = Flat(point), Forward = Heading(along, s) };
             foreach (var (name, footprint) in standing)
-                if (swept.Gap(footprint!.Value) < SweepClearance) return $"{name} standing in the turn's sweep";
+                if (swept.Within(footprint, SweepClearance)) return $"{name} standing in the turn's sweep";
         }
         return null;
     }
+
+    /// <summary>
+    /// Standing with something just in front of it, as when the bus's own body is: it is not coming on now, and it goes
+    /// on only once what stands before it has gone.
+    /// </summary>
+    private static bool Blocked(TrafficVehicle car, Vector3 velocity) => velocity.Length() < StandingSpeed && car.ObstacleDistance < car.Gap + BlockedRoom;
 
     /// <summary>The traffic's right of way through a junction of the layout: the way nodes on its square share it.</summary>
     private WayJunction? RightOfWay(RoadJunction junction)
