@@ -42,7 +42,7 @@ internal sealed class AutopilotReport(PursuitDriver driver, WalkingPilot walking
             Write?.Invoke($"{elapsed,6:0.0} s  step {announced}: {level.levelObjective[announced].taskName}");
         }
         if (Write is not null && Time.FrameCount % 300 == 0) Write(Status(handler, elapsed));
-        if ((driver.PullOut?.WaitingFor is { Length: > 0 } pulling ? pulling : driver.GiveWay?.WaitingFor ?? "") is var waiting && waiting != givingWay)
+        if (GivingWay() is var waiting && waiting != givingWay)
         {
             givingWay = waiting;
             if (waiting.Length > 0) Write?.Invoke($"{elapsed,6:0.0} s  giving way: {waiting}; {Surroundings(handler)}");
@@ -58,6 +58,11 @@ internal sealed class AutopilotReport(PursuitDriver driver, WalkingPilot walking
             Write?.Invoke($"{elapsed,6:0.0} s  scraped something ({scrapes} so far): {Surroundings(handler)}");
         }
     }
+
+    private string GivingWay() =>
+        driver.PullOut?.WaitingFor is { Length: > 0 } pulling ? pulling
+        : driver.TurnIn?.WaitingFor is { Length: > 0 } turning ? turning
+        : driver.GiveWay?.WaitingFor ?? "";
 
     public void Planned(string target, IReadOnlyList<Vector3> points) =>
         Write?.Invoke($"         planned {points.Count} points to {target}: {string.Join(" ", points.Select(p => $"{p.X:0},{p.Z:0}"))}");

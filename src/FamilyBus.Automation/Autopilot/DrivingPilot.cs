@@ -85,6 +85,7 @@ internal sealed class DrivingPilot
         }
         driver.GiveWay ??= mode == AutopilotMode.RamTraffic ? null : new JunctionGiveWay(City.Junctions);
         driver.PullOut ??= driver.GiveWay is { } giveWay ? new PullOutGiveWay(giveWay) : null;
+        driver.TurnIn ??= driver.GiveWay is null ? null : new TurnInGiveWay(City.Roads);
         driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };

@@ -9,8 +9,6 @@ namespace FamilyBus.Automation.Autopilot;
 /// <summary>The ground a body covers, seen from above: a rectangle round its middle, turned with its heading.</summary>
 public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float HalfWidth, float HalfLength)
 {
-    private const float OutlineSpacing = 1f;
-
     /// <summary>The outline of a body's box collider where its transform stands now.</summary>
     public static Footprint Of(Transform transform, BoxCollider box)
     {
@@ -35,44 +33,8 @@ public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float H
         return true;
     }
 
-    /// <summary>Points round the rectangle's edge, a metre or less apart: two rectangles that cross each hold some of the other's.</summary>
-    public IEnumerable<Vector3> Outline
-    {
-        get
-        {
-            var (ahead, side) = (Ahead * HalfLength, Right(Ahead) * HalfWidth);
-            Vector3[] corners = [Centre + ahead + side, Centre + ahead - side, Centre - ahead - side, Centre - ahead + side];
-            for (var k = 0; k < 4; k++)
-            {
-                var (from, to) = (corners[k], corners[(k + 1) % 4]);
-                var steps = Math.Max((int)MathF.Ceiling(Vector3.Distance(from, to) / OutlineSpacing), 1);
-                for (var i = 0; i < steps; i++) yield return Vector3.Lerp(from, to, (float)i / steps);
-            }
-        }
-    }
-
-    /// <summary>How far a point lies outside the rectangle; 0 inside it.</summary>
-    public float Outside(Vector3 point)
-    {
-        var offset = Flat(point) - Centre;
-        var along = MathF.Max(MathF.Abs(Vector3.Dot(offset, Ahead)) - HalfLength, 0f);
-        var across = MathF.Max(MathF.Abs(Vector3.Dot(offset, Right(Ahead))) - HalfWidth, 0f);
-        return MathF.Sqrt(along * along + across * across);
-    }
-
     /// <summary>Whether the other rectangle lies wholly behind this one's rear edge.</summary>
-    public bool Behind(Footprint other)
-    {
-        var (centre, ahead, rear) = (Centre, Ahead, -HalfLength);
-        return other.Outline.All(p => Vector3.Dot(p - centre, ahead) < rear);
-    }
-
-    /// <summary>The clear ground between two rectangles; 0 where they overlap.</summary>
-    public float Gap(Footprint other)
-    {
-        var self = this;
-        return MathF.Min(Outline.Min(other.Outside), other.Outline.Min(self.Outside));
-    }
+    public bool Behind(Footprint other) => Vector3.Dot(other.Centre - Centre, Ahead) + other.Reach(Ahead) < -HalfLength;
 
     private Vector3 Ahead => Forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(Forward);
 

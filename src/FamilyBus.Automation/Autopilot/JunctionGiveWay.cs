@@ -19,6 +19,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
 {
     private const float LookAhead = 50f;
     private const float Sample = 1f;
+    /// <summary>Halvings of a sample that find where the line enters the square, to a few centimetres.</summary>
+    private const int EdgeSteps = 5;
     private const float StopShort = 0.5f;
     private const float CommitDepth = 2f;
     private const float ApproachSpeed = 8f;
@@ -27,6 +29,8 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private const float LeavingSpeed = 1f;
     /// <summary>A car slower than this, m/s, stands where it is for the look at the turn's sweep.</summary>
     private const float StandingSpeed = 1f;
+    /// <summary>Room, metres, past its own gap within which a car holding the junction has something in front of it.</summary>
+    private const float BlockedRoom = 2f;
     /// <summary>Room, metres, the bus's body keeps from a standing car as it sweeps through.</summary>
     private const float SweepClearance = 0.3f;
     /// <summary>How long, seconds, the bus waits for a standing car to clear its sweep before it edges past anyway.</summary>
@@ -37,6 +41,9 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     private Dictionary<RoadJunction, WayJunction>? rights;
     private RoadJunction? committed;
     private float sweepWaited;
+    // Filled afresh on each look at the sweep, the one list kept rather than a new one a frame.
+    private readonly List<(string Name, Footprint Footprint)> standing = [];
+    private readonly List<RoadJunction> near = [];
     /// <summary>What it last waited for, for a report; empty while the way is clear.</summary>
     public string WaitingFor { get; private set; } = "";
 
@@ -60,19 +67,21 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
         committed = null;
         if (Ahead(at, along) is not { } next) return float.MaxValue;
         var (junction, entry) = next;
-        var stop = entry - half + StopShort;
-        if (stop < -CommitDepth)
+        // How far the nose is from the square's edge: negative once it is in.
+        var edge = entry - half;
+        if (edge < -CommitDepth)
         {
             committed = junction;
             return float.MaxValue;
         }
+        var stop = edge - StopShort;
         var into = Heading(along, MathF.Max(entry, 0f));
         var conflict = Conflict(self, junction, into);
         if (conflict is null && InTheSweep(self, body, junction, entry, along) is { } standing)
         {
             sweepWaited += Time.DeltaTime;
-            // Off the square altogether, so that the car, which gives way to a bus on it, may go.
-            if (sweepWaited < SweepPatience) (conflict, stop) = (standing, stop - StopShort - SweepHoldBack);
+            // Further off the square, so that the car, which gives way to a bus on it, may go.
+            if (sweepWaited < SweepPatience) (conflict, stop) = (standing, edge - SweepHoldBack);
         }
         else
         {
@@ -111,7 +120,9 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     /// <summary>The first junction the line enters within reach, and how far along the line its edge lies.</summary>
     private (RoadJunction Junction, float Entry)? Ahead(Vector3 at, Func<float, Vector3> along)
     {
-        var near = junctions.Where(j => Flat(j.Centre - at).Length() < LookAhead + j.Size).ToList();
+        near.Clear();
+        foreach (var junction in junctions)
+            if (Flat(junction.Centre - at).Length() < LookAhead + junction.Size) near.Add(junction);
         if (near.Count == 0) return null;
         var previous = at;
         for (var s = 0f; s <= LookAhead; s += Sample)
@@ -121,9 +132,21 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             if (s > 0f && Vector3.DistanceSquared(point, previous) < 1e-4f) return null;
             previous = point;
             foreach (var junction in near)
-                if (Inside(junction, point, 0f)) return (junction, s);
+                if (Inside(junction, point, 0f)) return (junction, s > 0f ? Edge(junction, along, s - Sample, s) : 0f);
         }
         return null;
+    }
+
+    /// <summary>Where between two distances along the line, the first outside the square and the second in it, the line enters it.</summary>
+    private static float Edge(RoadJunction junction, Func<float, Vector3> along, float outside, float inside)
+    {
+        for (var k = 0; k < EdgeSteps; k++)
+        {
+            var middle = (outside + inside) / 2f;
+            if (Inside(junction, along(middle), 0f)) inside = middle;
+            else outside = middle;
+        }
+        return inside;
     }
 
     /// <summary>What keeps the junction from being clear for the bus, or null when it is.</summary>
@@ -136,7 +159,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             var offset = Flat(other.Transform.Position - junction.Centre);
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
             var leaving = Vector3.Dot(velocity, offset) > 0f && velocity.Length() > 2f && MaxAxis(offset) > half * 0.5f;
-            if (!leaving) return $"{other.Name} in the junction";
+            if (!leaving && !Blocked(other, velocity)) return $"{other.Name} in the junction";
         }
         if (RightOfWay(junction) is not { } right) return null;
         foreach (var holder in right.Holders)
@@ -148,6 +171,7 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             if (Vector3.Dot(velocity, offset) > LeavingSpeed * offset.Length()) continue;
             // Coming in behind the bus, or in front of it the same way: the gap to the car ahead handles that.
             if (Vector3.Dot(Arm(offset), into) < -0.7f) continue;
+            if (Blocked(holder, velocity)) continue;
             return $"{holder.Name} holding the junction";
         }
         return null;
@@ -158,13 +182,17 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
     /// the stop line of the arm it turns into, and its tail cuts in over the kerb side. The body is laid along the line
     /// at each metre, facing along it.
     /// </summary>
-    private static string? InTheSweep(GameObject self, Footprint body, RoadJunction junction, float entry, Func<float, Vector3> along)
+    private string? InTheSweep(GameObject self, Footprint body, RoadJunction junction, float entry, Func<float, Vector3> along)
     {
-        var standing = OtherTraffic.Than(self)
-            .Where(o => Flat(o.Transform.Position - junction.Centre).Length() < junction.Size + 2f * body.HalfLength
-                && (o.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) < StandingSpeed && !Inside(junction, o.Transform.Position, 0f))
-            .Select(o => (o.Name, Footprint: o.Physics is { } physics ? Footprint.Of(physics) : (Footprint?)null))
-            .Where(o => o.Footprint is not null).ToList();
+        standing.Clear();
+        var traffic = OtherTraffic.All;
+        for (var i = 0; i < traffic.Count; i++)
+        {
+            var other = traffic[i];
+            if (!OtherTraffic.Is(other, self) || other.Physics is not { } physics || Inside(junction, other.Transform.Position, 0f)) continue;
+            if (Flat(other.Transform.Position - junction.Centre).Length() >= junction.Size + 2f * body.HalfLength) continue;
+            if ((other.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) < StandingSpeed) standing.Add((other.Name, Footprint.Of(physics)));
+        }
         if (standing.Count == 0) return null;
         var previous = along(MathF.Max(entry - body.HalfLength, 0f) - Sample);
         for (var s = MathF.Max(entry - body.HalfLength, 0f); s <= entry + junction.Size + body.HalfLength; s += Sample)
@@ -175,10 +203,16 @@ public sealed class JunctionGiveWay(IReadOnlyList<RoadJunction> junctions)
             previous = point;
             var swept = body with { Centre = Flat(point), Forward = Heading(along, s) };
             foreach (var (name, footprint) in standing)
-                if (swept.Gap(footprint!.Value) < SweepClearance) return $"{name} standing in the turn's sweep";
+                if (swept.Within(footprint, SweepClearance)) return $"{name} standing in the turn's sweep";
         }
         return null;
     }
+
+    /// <summary>
+    /// Standing with something just in front of it, as when the bus's own body is: it is not coming on now, and it goes
+    /// on only once what stands before it has gone.
+    /// </summary>
+    private static bool Blocked(TrafficVehicle car, Vector3 velocity) => velocity.Length() < StandingSpeed && car.ObstacleDistance < car.Gap + BlockedRoom;
 
     /// <summary>The traffic's right of way through a junction of the layout: the way nodes on its square share it.</summary>
     private WayJunction? RightOfWay(RoadJunction junction)

@@ -22,8 +22,11 @@ public static class PassingCars
     /// <summary>The car about to brush past the body, or null when none is.</summary>
     public static string? Passing(GameObject self, Footprint body)
     {
-        foreach (var other in OtherTraffic.Than(self))
+        var traffic = OtherTraffic.All;
+        for (var i = 0; i < traffic.Count; i++)
         {
+            var other = traffic[i];
+            if (!OtherTraffic.Is(other, self)) continue;
             if (Vector3.Distance(Flat(other.Transform.Position), body.Centre) > FarAway || other.Physics is not { } physics) continue;
             var theirs = Footprint.Of(physics);
             // Wholly behind the tail it is the one coming up behind, to mind the gap itself: stopping would not help.
@@ -37,7 +40,7 @@ public static class PassingCars
     private static bool Passes(Footprint body, Footprint theirs, Vector3 velocity)
     {
         for (var t = 0f; t <= LookSeconds; t += LookStep)
-            if (body.Gap(theirs with { Centre = theirs.Centre + velocity * t }) < PassingClearance) return true;
+            if (body.Within(theirs with { Centre = theirs.Centre + velocity * t }, PassingClearance)) return true;
         return false;
     }
 }

@@ -60,6 +60,9 @@ public sealed class PursuitDriver
     /// <summary>Waits at the kerb for a gap before a drive out of a lot turns onto the road.</summary>
     public PullOutGiveWay? PullOut { get; set; }
 
+    /// <summary>Waits in its lane for the oncoming one to clear before a drive into a lot turns across it.</summary>
+    public TurnInGiveWay? TurnIn { get; set; }
+
     public IReadOnlyList<Vector3> Points => points;
 
     public float RemainingDistance { get; private set; }
@@ -78,6 +81,7 @@ public sealed class PursuitDriver
         points = plan.Points;
         slowPoints = plan.SlowPoints;
         PullOut?.Start(plan.Entry);
+        TurnIn?.Start(plan.TurnIn);
         passed = 0;
         stuckFor = 0f;
         reverseFor = 0f;
@@ -138,6 +142,7 @@ public sealed class PursuitDriver
             Cap(ref target, quarters.Limit(s => BodyAt(body, at, curvature, look, s), speed, Neighbours(vehicle.GameObject)), quarters.Nearest + " alongside");
         }
         if (PullOut is { } pullOut) Cap(ref target, pullOut.Limit(vehicle.GameObject, body, dt), "the road to pull out onto");
+        if (TurnIn is { } turnIn) Cap(ref target, turnIn.Limit(vehicle.GameObject, body, speed, s => PointAhead(at, s), dt), "the oncoming lane to turn across");
         if (GiveWay is { } giveWay && PullOut?.Crossing(Vector3.Normalize(Flat(t.Forward))) != true) Cap(ref target, giveWay.Limit(vehicle.GameObject, body, speed, s => PointAhead(at, s)), "a junction");
 
         Unstick(target, speed, at, dt);

@@ -63,7 +63,7 @@ public sealed class RoadPlanner(CityLayout city)
         if (depth(yard) < depth(runUp) - 2f) way.Add(yard);
         if (depth(runUp) > depth(kerb) + 2f) way.Add(runUp);
         way.Add(target + forward * BayOvershoot);
-        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot), .. way], [.. prefix, .. way], entry);
+        return new DrivePlan([from, .. PullOut(prefix, route, startHeading, fromLot), .. way], [.. prefix, .. way], entry, new RoadEntry(kerb, outward));
     }
 
     /// <summary>

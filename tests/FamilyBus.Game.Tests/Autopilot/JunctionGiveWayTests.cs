@@ -3,6 +3,8 @@ using FamilyBus.Automation.Autopilot;
 using FamilyBus.City;
 using FamilyBus.City.Layout;
 using FamilyBus.Engine;
+using FamilyBus.Engine.Physics;
+using FamilyBus.Kit;
 using FamilyBus.Game.Scenes.Vehicles;
 using FamilyBus.Kit.Traffic;
 using FamilyBus.Kit.Vehicles;
@@ -40,13 +42,72 @@ public sealed class JunctionGiveWayTests
 
         var giveWay = new JunctionGiveWay([junction]);
 
-        var limit = giveWay.Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Along(line, s));
+        var limit = giveWay.Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Polyline.Along(line, s));
 
         Assert.Equal(waits, giveWay.WaitingFor.Contains("sweep"));
         // Waiting, braked as gently as the autopilot plans, the nose stops a metre off the square: the car gives way
         // to a bus on it.
         var noseToSquare = -start.Z - Shipped.CityBus.BodySize.Z / 2f - 6.5f;
         if (waits) Assert.True(limit * limit / (2f * 1.8f) <= noseToSquare - 1f, $"at {limit:0.0} m/s the nose does not stop short of the square");
+    }
+
+    [Fact]
+    public void StopsItsNoseShortOfTheSquareWhileACarStandsInIt()
+    {
+        using var host = HeadlessHost.Start(1f / 60f, 1);
+        var factory = new VehicleFactory();
+        var start = new Vector3(Lane, 0f, -24f);
+        var bus = factory.Build(Shipped.CityBus, start, Quaternion.Identity);
+        var car = factory.Build(Shipped.FamilyCar, new Vector3(-Lane, 0f, 0f), EngineMath.Euler(0f, 180f, 0f));
+        car.Tag = TrafficDirector.TrafficTag;
+        host.RunFor(1f / 60f);
+        bus.Transform.Position = start;
+        bus.Transform.Rotation = Quaternion.Identity;
+        var junction = new RoadJunction(0, Vector3.Zero, 13f, [CompassDirection.North, CompassDirection.East, CompassDirection.South, CompassDirection.West]);
+        List<Vector3> line = [start, new Vector3(Lane, 0f, 40f)];
+
+        var limit = new JunctionGiveWay([junction]).Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Polyline.Along(line, s));
+
+        // Braked as gently as the autopilot plans, the nose comes to rest half a metre off the square, not in it.
+        var noseToSquare = -start.Z - Shipped.CityBus.BodySize.Z / 2f - 6.5f;
+        Assert.Equal(noseToSquare - 0.5f, limit * limit / (2f * 1.8f), 0.05f);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void WaitsForACarHoldingTheJunctionUnlessItStandsBlockedShortOfIt(bool blocked, bool waits)
+    {
+        using var host = HeadlessHost.Start(1f / 60f, 1);
+        var ground = new GameObject("Ground") { Layer = KitLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        var factory = new VehicleFactory();
+        var start = new Vector3(Lane, 0f, -24f);
+        var bus = factory.Build(Shipped.CityBus, start, Quaternion.Identity);
+        // East-bound toward the square from the west, holding its right of way.
+        var right = new WayJunction(Vector3.Zero, 6.5f);
+        var lane = WayPath.Build(new GameObject("Road").Transform, [new Vector3(-60f, 0f, -Lane), new Vector3(-35f, 0f, -Lane), new Vector3(-6.5f, 0f, -Lane)]);
+        lane[^1].Junction = right;
+        var car = factory.Build(Shipped.FamilyCar, new Vector3(-22f, 0.05f, -Lane), EngineMath.Euler(0f, 90f, 0f));
+        car.Tag = TrafficDirector.TrafficTag;
+        var holder = car.GetComponent<TrafficVehicle>()!;
+        (holder.CurrentNode, holder.NextNode, holder.Status) = (lane[1], lane[2], TrafficStatus.AI);
+        Assert.True(right.TryClaim(holder, lane[2], 0.0, force: true));
+        // A parked car a car's gap in front of it, off the square.
+        if (blocked) factory.Build(Shipped.FamilyCar, new Vector3(-15f, 0.05f, -Lane), EngineMath.Euler(0f, 90f, 0f));
+        host.RunFor(1f);
+        bus.Transform.Position = start;
+        bus.Transform.Rotation = Quaternion.Identity;
+        var junction = new RoadJunction(0, Vector3.Zero, 13f, [CompassDirection.North, CompassDirection.East, CompassDirection.South, CompassDirection.West]);
+        List<Vector3> line = [start, new Vector3(Lane, 0f, 40f)];
+        var giveWay = new JunctionGiveWay([junction]);
+
+        giveWay.Limit(bus, Footprint.Of(bus.GetComponent<VehiclePhysics>()!), 3f, s => Polyline.Along(line, s));
+
+        Assert.True(right.Holders.Contains(holder), "the car let go of the junction");
+        Assert.True(waits == giveWay.WaitingFor.Contains("holding the junction"),
+            $"waiting for '{giveWay.WaitingFor}' with the car at {car.Transform.Position:0.0}, {holder.Speed:0.0} km/h, {holder.ObstacleDistance:0.0} m clear ahead");
     }
 
     /// <summary>North up the lane right of the centre, round an arc into the east-bound lane, and on east.</summary>
@@ -61,16 +122,5 @@ public sealed class JunctionGiveWayTests
         }
         points.Add(new Vector3(40f, 0f, -Lane));
         return points;
-    }
-
-    private static Vector3 Along(List<Vector3> points, float distance)
-    {
-        for (var i = 1; i < points.Count; i++)
-        {
-            var leg = Vector3.Distance(points[i - 1], points[i]);
-            if (distance <= leg) return Vector3.Lerp(points[i - 1], points[i], distance / leg);
-            distance -= leg;
-        }
-        return points[^1];
     }
 }
