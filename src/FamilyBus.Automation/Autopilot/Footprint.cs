@@ -38,7 +38,8 @@ public readonly record struct Footprint(Vector3 Centre, Vector3 Forward, float H
 
     private Vector3 Ahead => Forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(Forward);
 
-    private float Reach(Vector3 axis) =>
+    /// <summary>How far the rectangle reaches from its middle along a level unit axis, either way.</summary>
+    public float Reach(Vector3 axis) =>
         HalfWidth * MathF.Abs(Vector3.Dot(Right(Forward), axis)) + HalfLength * MathF.Abs(Vector3.Dot(Forward, axis));
 
     private static Vector3 Right(Vector3 forward) => new(forward.Z, 0f, -forward.X);

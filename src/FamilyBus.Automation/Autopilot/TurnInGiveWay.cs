@@ -108,18 +108,9 @@ public sealed class TurnInGiveWay(IReadOnlyList<RoadSegment> roads)
     }
 
     /// <summary>How far out from the kerb the body's corner nearest the lot lies.</summary>
-    private static float Depth(RoadEntry way, Footprint body)
-    {
-        var right = new Vector3(body.Forward.Z, 0f, -body.Forward.X);
-        var reach = body.HalfLength * MathF.Abs(Vector3.Dot(body.Forward, way.Outward)) + body.HalfWidth * MathF.Abs(Vector3.Dot(right, way.Outward));
-        return Vector3.Dot(body.Centre - way.Kerb, way.Outward) - reach;
-    }
+    private static float Depth(RoadEntry way, Footprint body) =>
+        Vector3.Dot(body.Centre - way.Kerb, way.Outward) - body.Reach(way.Outward);
 
     /// <summary>The point of a road's centre line nearest to a point.</summary>
-    private static Vector3 Nearest(RoadSegment road, Vector3 point)
-    {
-        var line = Flat(road.End - road.Start);
-        var t = line.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(Flat(point - road.Start), line) / line.LengthSquared(), 0f, 1f);
-        return Flat(road.Start) + line * t;
-    }
+    private static Vector3 Nearest(RoadSegment road, Vector3 point) => ClosestOnSegment(Flat(point), Flat(road.Start), Flat(road.End));
 }
