@@ -404,6 +404,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         ClearShapes(body);
         World.Remove(body);
         link.Body = null;
+        moversDirty = true;
     }
 
     private void ClearShapes(RigidBody body)

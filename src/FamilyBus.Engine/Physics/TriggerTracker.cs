@@ -36,6 +36,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<Collider> disturbed = [];
     private readonly List<Collider> moved = [];
+    private readonly List<Collider> meeting = [];
     private readonly List<(Collider, Collider)> parted = [];
     private readonly List<(Collider, Collider)> movingPairs = [];
     private readonly MoverSweep sweep = new();
@@ -57,7 +58,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
     /// </summary>
     public void Detect(DynamicTree tree, int step)
     {
-        foreach (var mover in movers) NoteIfMoved(mover, step);
+        sweep.NoteMoved(moved, step);
         foreach (var collider in disturbed) NoteIfMoved(collider, step);
         disturbed.Clear();
         foreach (var ((trigger, other), contact) in touching)
@@ -67,11 +68,14 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
             found.Add((trigger, other, Phase.Stay));
         }
         foreach (var collider in moved)
-            if (collider.Attached is null) ShowToMovers(collider, movers);
+            if (collider.Attached is null) ShowToMovers(collider);
         foreach (var collider in moved)
-            TestAgainst(collider.Attached is null ? movers : Nearby(tree, collider).Colliders, collider, step);
+        {
+            if (collider.Attached is null) TestAgainstMovers(collider, step);
+            else TestAgainstScenery(Nearby(tree, collider), collider, step);
+        }
         moved.Clear();
-        sweep.Find(movingPairs, step);
+        sweep.Find(movingPairs);
         foreach (var (a, b) in movingPairs) Consider(a, a.Shape!, b, b.Shape!, step);
         movingPairs.Clear();
         found.Sort(static (a, b) => a.Trigger.Id != b.Trigger.Id ? a.Trigger.Id.CompareTo(b.Trigger.Id) : a.Other.Id.CompareTo(b.Other.Id));
@@ -103,17 +107,15 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
 
     /// <summary>
     /// Scenery built, switched on or put somewhere since a moving collider filled its list joins the lists whose boxes
-    /// it now reaches into, or a car passing it later would never look at it.
+    /// it now reaches into, or a car passing it later would never look at it; the lists it is on take its new box.
     /// </summary>
-    private static void ShowToMovers(Collider scenery, IReadOnlyList<Collider> movers)
+    private void ShowToMovers(Collider scenery)
     {
-        var box = scenery.Shape!.WorldBoundingBox;
+        var shape = scenery.Shape!;
         foreach (var mover in movers)
         {
             if (mover.Nearby is not { } nearby || nearby.Shape != mover.Shape) continue;
-            if (!mover.IsTrigger && !scenery.IsTrigger) continue;
-            if (JBoundingBox.Disjoint(nearby.Reach, box) || nearby.Colliders.Contains(scenery)) continue;
-            nearby.Colliders.Add(scenery);
+            if (mover.IsTrigger || scenery.IsTrigger) nearby.Show(scenery, shape);
         }
     }
 
@@ -126,33 +128,43 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         var box = shape.WorldBoundingBox;
         var margin = new JVector(NearbyMargin);
         var reach = new JBoundingBox(box.Min - margin, box.Max + margin);
-        nearby.Shape = shape;
-        nearby.Reach = reach;
-        nearby.Colliders.Clear();
+        nearby.Restart(shape, reach);
         candidates.Clear();
         tree.Query(candidates, reach);
         foreach (var proxy in candidates)
         {
             if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody == shape.RigidBody) continue;
             if (colliderOfShape(otherShape.ShapeId) is not { Attached: null } other) continue;
-            if (collider.IsTrigger || other.IsTrigger) nearby.Colliders.Add(other);
+            if (collider.IsTrigger || other.IsTrigger) nearby.Add(other, otherShape);
         }
         return nearby;
     }
 
-    /// <summary>The collider against scenery near it, or scenery put somewhere against the colliders on rigidbodies.</summary>
-    private void TestAgainst(IReadOnlyList<Collider> others, Collider collider, int step)
+    /// <summary>A moving collider against the scenery near it: box against box first, the colliders only where they meet.</summary>
+    private void TestAgainstScenery(NearbyScenery nearby, Collider collider, int step)
+    {
+        var box = collider.Shape!.WorldBoundingBox;
+        foreach (var neighbour in nearby.Neighbours)
+            if (!JBoundingBox.Disjoint(box, neighbour.Box)) TestPair(collider, neighbour.Collider, step);
+    }
+
+    /// <summary>Scenery put somewhere against the colliders on rigidbodies whose boxes it meets.</summary>
+    private void TestAgainstMovers(Collider scenery, int step)
+    {
+        sweep.Meeting(scenery.Shape!.WorldBoundingBox, meeting);
+        foreach (var mover in meeting) TestPair(scenery, mover, step);
+        meeting.Clear();
+    }
+
+    /// <summary>Two colliders whose boxes met when last seen: a pair when one is a trigger on its own body and their boxes still meet.</summary>
+    private void TestPair(Collider collider, Collider other, int step)
     {
         if (collider.Shape is not { RigidBody: { } body } shape) return;
-        var box = shape.WorldBoundingBox;
-        foreach (var other in others)
-        {
-            if (other == collider || !other.Live || other.Shape is not { } otherShape || otherShape.RigidBody == body) continue;
-            if (!collider.IsTrigger && !other.IsTrigger) continue;
-            if (collider.Attached is null && other.Attached is null) continue;
-            if (JBoundingBox.Disjoint(box, otherShape.WorldBoundingBox)) continue;
-            Consider(collider, shape, other, otherShape, step);
-        }
+        if (other == collider || !other.Live || other.Shape is not { } otherShape || otherShape.RigidBody == body) return;
+        if (!collider.IsTrigger && !other.IsTrigger) return;
+        if (collider.Attached is null && other.Attached is null) return;
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
+        Consider(collider, shape, other, otherShape, step);
     }
 
     /// <summary>Records a pair whose boxes overlap as touching this step when the shapes themselves overlap.</summary>
@@ -162,7 +174,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         var key = !collider.IsTrigger || (other.IsTrigger && other.Id < collider.Id) ? (other, collider) : (collider, other);
         touching.TryGetValue(key, out var contact);
         if (contact?.Seen == step) return;
-        if (!Overlap(shape, otherShape)) return;
+        if (!ShapeOverlap.Test(shape, otherShape)) return;
         if (contact is null) touching[key] = new Contact { Seen = step };
         else contact.Seen = step;
         found.Add((key.Item1, key.Item2, contact is null ? Phase.Enter : Phase.Stay));
@@ -214,11 +226,4 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         Phase.Stay => static c => c.TriggerStay,
         _ => static c => c.TriggerExit,
     };
-
-    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
-    {
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-    }
 }
