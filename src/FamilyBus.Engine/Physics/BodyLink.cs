@@ -41,6 +41,12 @@ internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? 
     /// <summary>A kinematic body last driven to stand still where its transform is, so it has nothing to do until moved.</summary>
     public bool AtRest { get; set; }
 
+    /// <summary>Whether the world's step looks at this rigidbody; see <see cref="PhysicsWorld.Wake"/>.</summary>
+    public bool Awake { get; set; }
+
+    /// <summary>Has the step look at this rigidbody again: code moved it, gave it a target or changed its settings.</summary>
+    public void Wake() => world.Wake(this);
+
     /// <summary>Watches the owner and its parents from here on, once the body stands where they put it.</summary>
     public void RememberPose()
     {
@@ -73,6 +79,7 @@ internal sealed class BodyLink(PhysicsWorld world, GameObject owner, Rigidbody? 
         if (Rigidbody is not null)
         {
             PoseTouched = true;
+            Wake();
             return;
         }
         if (queued) return;

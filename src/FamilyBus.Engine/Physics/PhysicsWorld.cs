@@ -26,7 +26,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<BodyLink> links = [];
-    private readonly List<BodyLink> bodyLinks = [];
+    private readonly List<BodyLink> awake = [];
     private readonly List<BodyLink> movedScenery = [];
     private readonly Dictionary<GameObject, BodyLink> staticLinks = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
@@ -123,12 +123,22 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         rigidbody.Link = link;
         rigidbodies.Add(rigidbody);
         links.Add(link);
-        bodyLinks.Add(link);
         ownershipDirty = true;
         dirty = true;
     }
 
     public void OnColliderChanged(Collider collider) => dirty = true;
+
+    /// <summary>
+    /// Puts a rigidbody among those the step pushes and pulls. A dynamic body stays there; a kinematic one leaves once
+    /// it stands at rest with no pose or target from code, so parked cars and standing walkers cost nothing a step.
+    /// </summary>
+    public void Wake(BodyLink link)
+    {
+        if (link.Awake || link.Rigidbody is null) return;
+        link.Awake = true;
+        awake.Add(link);
+    }
 
     /// <summary>Scenery whose transform or a parent's was moved: its body follows at the next step.</summary>
     public void OnSceneryMoved(BodyLink link) => movedScenery.Add(link);
@@ -177,6 +187,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (link.Body is not { } body || link.Rigidbody is not { } rb) return;
         // Only a drive from here sets a kinematic body's velocity, so any change of settings has it driven afresh.
         link.AtRest = false;
+        Wake(link);
         var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != motion)
         {
@@ -367,6 +378,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         var created = link.Body is null;
         link.PoseTouched = true;
+        Wake(link);
         link.Body ??= CreateBody(link);
         BuildShapes(link, link.Body);
         if (link.Rigidbody is not { } owner)
@@ -502,8 +514,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void PushTransforms(float dt)
     {
         PushScenery();
-        foreach (var link in bodyLinks)
+        // A rebuild below can wake a link, which joins the end of the list and is pushed in this same pass.
+        for (var i = 0; i < awake.Count; i++)
         {
+            var link = awake[i];
             if (link.Body is not { } body) continue;
             var rb = link.Rigidbody!;
             if (!link.PoseTouched && rb.MoveTarget is null && rb.TurnTarget is null)
@@ -617,31 +631,42 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PullTransforms()
     {
-        foreach (var link in bodyLinks)
+        var kept = 0;
+        for (var i = 0; i < awake.Count; i++)
         {
-            if (link.Body is not { } body) continue;
-            var rb = link.Rigidbody!;
-            var t = link.Owner.Transform;
-            if (rb.IsKinematic)
-            {
-                if (rb.MoveTarget is null && rb.TurnTarget is null) continue;
-                if (rb.MoveTarget is { } target) t.Position = target;
-                if (rb.TurnTarget is { } turn) t.Rotation = turn;
-                rb.MoveTarget = null;
-                rb.TurnTarget = null;
-            }
-            else
-            {
-                if (!body.IsActive) continue;
-                Quaternion rotation = body.Orientation;
-                t.Rotation = rotation;
-                t.Position = (Vector3)body.Position - Vector3.Transform(link.CenterOfMass, rotation);
-            }
-            link.SyncedPosition = t.Position;
-            link.SyncedRotation = t.Rotation;
-            // The body's own pose written back is no move by code.
-            link.PoseTouched = false;
+            var link = awake[i];
+            if (Pull(link)) awake[kept++] = link;
+            else link.Awake = false;
         }
+        awake.RemoveRange(kept, awake.Count - kept);
+    }
+
+    /// <summary>Writes the body's pose or the code's targets back to the transform; false once the link has nothing left to do.</summary>
+    private static bool Pull(BodyLink link)
+    {
+        if (link.Body is not { } body) return false;
+        var rb = link.Rigidbody!;
+        var t = link.Owner.Transform;
+        if (rb.IsKinematic)
+        {
+            if (rb.MoveTarget is null && rb.TurnTarget is null) return !link.AtRest || link.PoseTouched;
+            if (rb.MoveTarget is { } target) t.Position = target;
+            if (rb.TurnTarget is { } turn) t.Rotation = turn;
+            rb.MoveTarget = null;
+            rb.TurnTarget = null;
+        }
+        else
+        {
+            if (!body.IsActive) return true;
+            Quaternion rotation = body.Orientation;
+            t.Rotation = rotation;
+            t.Position = (Vector3)body.Position - Vector3.Transform(link.CenterOfMass, rotation);
+        }
+        link.SyncedPosition = t.Position;
+        link.SyncedRotation = t.Rotation;
+        // The body's own pose written back is no move by code.
+        link.PoseTouched = false;
+        return true;
     }
 
     private void Forget(Collider c)
@@ -669,7 +694,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                     if (link.Body is not null) RemoveBody(link);
                     foreach (var c in link.Colliders) c.Link = null;
                     links.Remove(link);
-                    bodyLinks.Remove(link);
+                    if (link.Awake) awake.Remove(link);
                     link.StopWatching();
                 }
                 rb.Link = null;

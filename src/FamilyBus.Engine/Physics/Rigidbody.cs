@@ -210,9 +210,17 @@ public sealed class Rigidbody : Component
     /// Moves the body to <paramref name="position"/> in the next physics step. A kinematic body sweeps there and
     /// pushes what is in the way; a dynamic one jumps there.
     /// </summary>
-    public void MovePosition(Vector3 position) => MoveTarget = position;
+    public void MovePosition(Vector3 position)
+    {
+        MoveTarget = position;
+        Link?.Wake();
+    }
 
-    public void MoveRotation(Quaternion rotation) => TurnTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        TurnTarget = Quaternion.Normalize(rotation);
+        Link?.Wake();
+    }
 
     internal Vector3 StoredVelocity { get => velocity; set => velocity = value; }
 
