@@ -142,6 +142,25 @@ public sealed class RigidbodyTests
         Near(Vector3.Zero, body.Velocity);
     }
 
+    /// <summary>A kinematic body left standing long enough to drop out of the step's work still answers code.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKinematicBodyLeftStandingAnswersATargetOrBeingLetGo(bool letGo)
+    {
+        using var rt = NewRuntime();
+        var body = Box("Cart", Vector3.Zero, Vector3.One).Body(kinematic: true);
+        rt.Steps(80);
+        Near(Vector3.Zero, body.Transform.Position);
+
+        if (letGo) body.IsKinematic = false;
+        else body.MovePosition(new Vector3(2, 0, 0));
+        rt.Steps(10);
+
+        if (letGo) Assert.True(body.Transform.Position.Y < -0.1f, $"the body let go stands at {body.Transform.Position}");
+        else Near(new Vector3(2, 0, 0), body.Transform.Position);
+    }
+
     [Fact]
     public void MovePositionCarriesAKinematicBodyAndPushesWhatIsInTheWay()
     {
