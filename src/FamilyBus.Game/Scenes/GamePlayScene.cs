@@ -4,7 +4,6 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.GamePlay;
-using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
@@ -31,8 +30,7 @@ public static class GamePlayScene
         ServiceObjects.AddAll();
         var canvas = UiBuilder.CreateCanvas(HudName);
         var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
-        var loader = new LevelFileLoader(KnownSpots.Of(world.City.Layout), StepTable.Names);
-        var levels = loader.LoadAll(Runtime.Current.Services.ContentRoot);
+        var levels = LevelLibrary.Of(Runtime.Current).Get(Runtime.Current.Services.ContentRoot, world.City.Layout);
 
         var game = new GameObject("GamePlay");
         var handler = game.AddComponent<GamePlayHandler>();
