@@ -23,13 +23,16 @@ public static class GamePlayScene
     public const string Name = GamePlayHandler.SceneName;
     public const string HudName = "HUD";
 
+    /// <summary>The light the levels are played in, which the menus light the city for ahead of time.</summary>
+    public const CityAtmosphereKind Atmosphere = CityAtmosphereKind.Day;
+
     public static void Build()
     {
         WebAddresses.Of(Runtime.Current);
         ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
         var canvas = UiBuilder.CreateCanvas(HudName);
-        var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
+        var world = CityWorld.Build(Atmosphere, canvas.Transform);
         var levels = LevelLibrary.Of(Runtime.Current).Get(Runtime.Current.Services.ContentRoot, world.City.Layout);
 
         var game = new GameObject("GamePlay");

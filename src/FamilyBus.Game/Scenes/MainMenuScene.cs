@@ -29,7 +29,7 @@ public static class MainMenuScene
         ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
         // START is a click or two away: the level's city is made and the level files read on workers while the player looks at the menu.
-        CityPreload.Begin(CityWorld.MapPath);
+        CityPreload.Begin(CityWorld.MapPath, GamePlayScene.Atmosphere);
         LevelLibrary.Of(Runtime.Current).Prepare(Runtime.Current.Services.ContentRoot, CityBlueprints.Prepare(CityWorld.MapPath));
         CityBackdrop.Build();
 
