@@ -49,4 +49,28 @@ public sealed class CityBlueprintTests
         }
         Assert.Equal(renderers[0], renderers[1]);
     }
+
+    /// <summary>
+    /// The geometry described ahead of a scene is merged under the light its materials have then; a scene that lit them
+    /// otherwise would merge the city again on its first frame.
+    /// </summary>
+    [Theory]
+    [InlineData(CityAtmosphereKind.Day)]
+    [InlineData(CityAtmosphereKind.Dusk)]
+    public void StaticMeshesDescribedAheadAreLitAsTheSceneOfThatLightHasThem(CityAtmosphereKind atmosphere)
+    {
+        var blueprint = CityBlueprint.Make(CityLayout.Load(ContentFolder.File("city.map")));
+        var other = atmosphere == CityAtmosphereKind.Day ? CityAtmosphereKind.Dusk : CityAtmosphereKind.Day;
+        blueprint.StaticMeshesLitFor(other);
+        var described = blueprint.StaticMeshesLitFor(atmosphere)
+            .Select(p => (p.Mesh, p.Material, p.Material?.Version, p.Material?.Color, p.Material?.EmissionColor)).ToList();
+
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var city = CityBuilder.Build(blueprint, atmosphere);
+
+        var built = city.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Static)
+            .Select(r => (r.Mesh!, r.SharedMaterial, r.SharedMaterial?.Version, r.SharedMaterial?.Color, r.SharedMaterial?.EmissionColor)).ToList();
+        Assert.Equal(described, built);
+    }
 }

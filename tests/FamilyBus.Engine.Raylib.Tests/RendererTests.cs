@@ -1,6 +1,7 @@
 using System.Numerics;
 using FamilyBus.Engine.Raylib.Rendering;
 using FamilyBus.Engine.Raylib.UI;
+using FamilyBus.Engine.Raylib.Window;
 using FamilyBus.Engine.Rendering;
 using FamilyBus.Engine.UI;
 using Color = FamilyBus.Engine.Color;
@@ -246,6 +247,38 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.False(waiting.IsMostly(640, 360, 'g'), "nothing drawn before the scene has the house: " + waiting.Describe(640, 360));
         Assert.True(shown.IsMostly(640, 360, 'g'), "the house: " + shown.Describe(640, 360));
         Assert.Equal(merged, window.Renderer.LastFrame.StaticMerges);
+    }
+
+    [SkippableFact]
+    public void ACopyOnTheGraphicsCardIsFreedAtTheFirstFrameAfterACollectionTookItsMesh()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        window.Attach(rt);
+        window.Step();
+        var before = window.Renderer.MeshCopies;
+
+        DrawABuiltBoxThenTheSharedShape(window);
+        Assert.Equal(before + 1, window.Renderer.MeshCopies);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        window.Step();
+
+        Assert.Equal(before, window.Renderer.MeshCopies);
+    }
+
+    /// <summary>Apart from the test, so no local of the test's own holds the mesh when it collects.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DrawABuiltBoxThenTheSharedShape(GameWindow window)
+    {
+        var box = Box("Built", new Vector3(0, 0, 6), Color.Red);
+        // Touched by hand, the box is a built mesh with a copy of its own rather than the shared box shape's.
+        box.Mesh!.Vertices = box.Mesh.Vertices;
+        window.Step();
+        box.Mesh = Mesh.Box();
+        window.Step();
     }
 
     [SkippableFact]

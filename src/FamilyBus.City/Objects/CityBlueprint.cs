@@ -30,8 +30,17 @@ public sealed class CityBlueprint
     /// <summary>Every texture the city's materials draw with, for putting on the graphics card ahead of time.</summary>
     public IEnumerable<Texture> Textures => Materials.All.Select(m => m.MainTexture).OfType<Texture>().Distinct();
 
-    /// <summary>The static renderers every city built from this blueprint has, for merging their geometry ahead of time.</summary>
-    public IReadOnlyList<StaticMeshPreload> StaticMeshes => CityGeometry.Describe(Pieces, Materials);
+    /// <summary>
+    /// The static renderers every city built from this blueprint has, for merging their geometry ahead of time, with the
+    /// materials lit as a scene of <paramref name="atmosphere"/> lights them: a merge is keyed by its materials' glow and
+    /// tint, so one made under another light would be merged again on the scene's first frame. The materials are
+    /// shared, so call it only while no city of this blueprint is drawn.
+    /// </summary>
+    public IReadOnlyList<StaticMeshPreload> StaticMeshesLitFor(CityAtmosphereKind atmosphere)
+    {
+        Materials.Light(CityAtmosphere.Look(atmosphere));
+        return CityGeometry.Describe(Pieces, Materials);
+    }
 
     internal CityMaterials Materials { get; }
 

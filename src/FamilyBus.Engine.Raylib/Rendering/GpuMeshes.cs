@@ -16,6 +16,8 @@ internal sealed class GpuMeshes : IDisposable
 
     public int Uploads { get; private set; }
 
+    public int Count => owned.Count;
+
     public RlMesh Get(Mesh mesh)
     {
         if (mesh.Primitive is { } kind)

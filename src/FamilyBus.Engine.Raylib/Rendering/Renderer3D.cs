@@ -22,7 +22,6 @@ public sealed class Renderer3D : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int SweepEveryFrames = 600;
     private const int PreloadsPerFrame = 2;
 
     private readonly SceneShader shader;
@@ -32,7 +31,7 @@ public sealed class Renderer3D : IDisposable
     private readonly MeshPass pass;
     private readonly List<EngineCamera> order = [];
     private readonly RlTexture whiteTexture;
-    private int frames;
+    private int sweptAfterCollections;
     private int batchDraws;
     private int objectDraws;
     private int culled;
@@ -55,11 +54,15 @@ public sealed class Renderer3D : IDisposable
 
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Built meshes that have a copy on the graphics card.</summary>
+    public int MeshCopies => meshes.Count;
+
     public void Render(Runtime runtime)
     {
         var world = RenderWorld.Of(runtime);
         var environment = RenderEnvironment.Of(runtime);
         batchDraws = objectDraws = culled = triangles = 0;
+        SweepAfterCollection();
         batches.Prepare(world);
         batches.Refresh(world);
         Preload(world);
@@ -67,11 +70,20 @@ public sealed class Renderer3D : IDisposable
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
         LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles, batches.Merges);
-        if (++frames % SweepEveryFrames == 0)
-        {
-            meshes.Sweep();
-            RaylibTextures.Sweep();
-        }
+    }
+
+    /// <summary>
+    /// A copy's owner can be gone only after a garbage collection, so the copies are swept after each one and before
+    /// the frame uploads anything: a scene loaded again frees the old scene's meshes and textures before it puts its
+    /// own on the graphics card, instead of holding both for a while.
+    /// </summary>
+    private void SweepAfterCollection()
+    {
+        var collections = GC.CollectionCount(0);
+        if (collections == sweptAfterCollections) return;
+        sweptAfterCollections = collections;
+        meshes.Sweep();
+        RaylibTextures.Sweep();
     }
 
     /// <summary>A texture upload can stall software drivers for tens of milliseconds, so a frame takes only a couple.</summary>

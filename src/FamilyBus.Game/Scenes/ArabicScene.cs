@@ -25,6 +25,9 @@ public static class ArabicScene
     public const int MaxVehicles = 12;
     public const int MaxWalkers = 20;
 
+    /// <summary>The free drive's light, which the mode selection lights the city for ahead of time.</summary>
+    public const CityAtmosphereKind Atmosphere = CityAtmosphereKind.Dusk;
+
     /// <summary>How far to the side of the bus the family car stands, centre to centre, clear of the mirrors.</summary>
     private const float CarBesideBus = 5.5f;
 
@@ -32,7 +35,7 @@ public static class ArabicScene
     {
         ServiceObjects.AddAll();
         var hud = UiBuilder.CreateCanvas("FreeDriveUI");
-        var world = CityWorld.Build(CityAtmosphereKind.Dusk, hud.Transform);
+        var world = CityWorld.Build(Atmosphere, hud.Transform);
         world.Director.MaxVehicles = MaxVehicles;
         world.Director.MaxHumans = MaxWalkers;
         StartAtDepot(world);

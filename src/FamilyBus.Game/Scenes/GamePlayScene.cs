@@ -4,7 +4,6 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Gameplay;
 using FamilyBus.Game.Scenes.Content;
 using FamilyBus.Game.Scenes.GamePlay;
-using FamilyBus.Game.Scenes.GamePlay.Steps;
 using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.World;
@@ -24,15 +23,17 @@ public static class GamePlayScene
     public const string Name = GamePlayHandler.SceneName;
     public const string HudName = "HUD";
 
+    /// <summary>The light the levels are played in, which the menus light the city for ahead of time.</summary>
+    public const CityAtmosphereKind Atmosphere = CityAtmosphereKind.Day;
+
     public static void Build()
     {
         WebAddresses.Of(Runtime.Current);
         ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
         var canvas = UiBuilder.CreateCanvas(HudName);
-        var world = CityWorld.Build(CityAtmosphereKind.Day, canvas.Transform);
-        var loader = new LevelFileLoader(KnownSpots.Of(world.City.Layout), StepTable.Names);
-        var levels = loader.LoadAll(Runtime.Current.Services.ContentRoot);
+        var world = CityWorld.Build(Atmosphere, canvas.Transform);
+        var levels = LevelLibrary.Of(Runtime.Current).Get(Runtime.Current.Services.ContentRoot, world.City.Layout);
 
         var game = new GameObject("GamePlay");
         var handler = game.AddComponent<GamePlayHandler>();

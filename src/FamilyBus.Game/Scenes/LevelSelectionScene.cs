@@ -21,7 +21,7 @@ public static class LevelSelectionScene
         WebAddresses.Of(Runtime.Current);
         ServiceObjects.AddAll();
         // Both ways to play stand in the city, so it is made on a worker while the player chooses.
-        CityPreload.Begin(CityWorld.MapPath);
+        CityPreload.Begin(CityWorld.MapPath, ArabicScene.Atmosphere);
 
         var canvas = UiBuilder.CreateCanvas(Name);
         MenuArt.Backdrop(canvas.Transform);

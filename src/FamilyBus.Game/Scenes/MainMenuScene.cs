@@ -4,6 +4,7 @@ using FamilyBus.Engine.UI;
 using FamilyBus.Game.Audio;
 using FamilyBus.Game.Economy;
 using FamilyBus.Game.Scenes.Content;
+using FamilyBus.Game.Scenes.Levels;
 using FamilyBus.Game.Scenes.Menus;
 using FamilyBus.Game.Scenes.WeaponStore;
 using FamilyBus.Game.Scenes.World;
@@ -27,8 +28,9 @@ public static class MainMenuScene
         WebAddresses.Of(Runtime.Current);
         ControlsSheet.Of(Runtime.Current);
         ServiceObjects.AddAll();
-        // START is a click or two away: the level's city is made on a worker while the player looks at the menu.
-        CityPreload.Begin(CityWorld.MapPath);
+        // START is a click or two away: the level's city is made and the level files read on workers while the player looks at the menu.
+        CityPreload.Begin(CityWorld.MapPath, GamePlayScene.Atmosphere);
+        LevelLibrary.Of(Runtime.Current).Prepare(Runtime.Current.Services.ContentRoot, CityBlueprints.Prepare(CityWorld.MapPath));
         CityBackdrop.Build();
 
         var canvas = UiBuilder.CreateCanvas(Name);

@@ -13,10 +13,18 @@ namespace FamilyBus.Game.Shell;
 public sealed class CityPreload : Behaviour
 {
     private Task<CityBlueprint>? making;
+    private CityAtmosphereKind atmosphere;
 
-    /// <summary>Starts making the city's blueprint on a worker and puts a preload behind the scene being built.</summary>
-    public static void Begin(string mapPath) =>
-        new GameObject(nameof(CityPreload)).AddComponent<CityPreload>().making = CityBlueprints.Prepare(mapPath);
+    /// <summary>
+    /// Starts making the city's blueprint on a worker and puts a preload behind the scene being built, for a city of
+    /// <paramref name="atmosphere"/>, the light of the scene the player goes on to.
+    /// </summary>
+    public static void Begin(string mapPath, CityAtmosphereKind atmosphere)
+    {
+        var preload = new GameObject(nameof(CityPreload)).AddComponent<CityPreload>();
+        preload.making = CityBlueprints.Prepare(mapPath);
+        preload.atmosphere = atmosphere;
+    }
 
     protected override void Update()
     {
@@ -26,7 +34,7 @@ public sealed class CityPreload : Behaviour
         {
             var world = RenderWorld.Of(Runtime.Current);
             foreach (var texture in making.Result.Textures) world.Preload(texture);
-            world.Preload(making.Result.StaticMeshes);
+            world.Preload(making.Result.StaticMeshesLitFor(atmosphere));
         }
         Enabled = false;
     }

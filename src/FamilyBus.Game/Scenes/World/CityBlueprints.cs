@@ -1,5 +1,6 @@
 using FamilyBus.City.Layout;
 using FamilyBus.City.Objects;
+using FamilyBus.Game.Scenes.Content;
 
 namespace FamilyBus.Game.Scenes.World;
 
@@ -36,7 +37,7 @@ public static class CityBlueprints
     private static Entry Find(string mapPath)
     {
         var path = Path.GetFullPath(mapPath);
-        var stamp = Stamp.Of(path);
+        var stamp = FileStamp.Of(path);
         lock (Gate)
         {
             if (kept is { } entry && entry.Path == path && entry.Stamp == stamp) return entry;
@@ -45,15 +46,5 @@ public static class CityBlueprints
         }
     }
 
-    private sealed record Entry(string Path, Stamp Stamp, Task<CityBlueprint> Making);
-
-    /// <summary>When the file was last written and how long it is: a change to either is a new map.</summary>
-    private readonly record struct Stamp(DateTime WrittenUtc, long Length)
-    {
-        public static Stamp Of(string path)
-        {
-            var file = new FileInfo(path);
-            return file.Exists ? new Stamp(file.LastWriteTimeUtc, file.Length) : default;
-        }
-    }
+    private sealed record Entry(string Path, FileStamp Stamp, Task<CityBlueprint> Making);
 }
