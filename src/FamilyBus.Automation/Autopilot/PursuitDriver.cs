@@ -22,6 +22,9 @@ public sealed class PursuitDriver
     private const float LookAheadMin = 2.5f;
     private const float LookAheadPerSpeed = 0.7f;
     private const float ReverseSeconds = 3f;
+    /// <summary>Pedal, per m/s over the crawl behind, that slows a bus backing up; and the least that still slows it.</summary>
+    private const float ReverseBraking = 1f;
+    private const float MinReverseBrake = 0.3f;
     private const float StuckSeconds = 3f;
     private const float BackOff = 3f;
     private const float CreepAfter = 6f;
@@ -110,7 +113,11 @@ public sealed class PursuitDriver
             // backs towards whatever stands behind no faster than a crawl.
             var behind = IgnoreTraffic && IgnoreWalkers ? float.MaxValue
                 : quarters.Limit(s => Backed(BodyOf(vehicle, at), s), -speed, Neighbours(vehicle.GameObject));
-            return new DriveCommand(0f, -speed < behind ? 1f : 0f, -MathF.Sign(alpha), false);
+            var backing = -speed;
+            if (backing < behind) return new DriveCommand(0f, 1f, -MathF.Sign(alpha), false);
+            // In reverse the pedals swap roles: the accelerator slows it. Letting go alone leaves a bus rolling on
+            // into what stands behind it.
+            return new DriveCommand(Math.Clamp(ReverseBraking * (backing - behind), MinReverseBrake, 1f), 0f, -MathF.Sign(alpha), false);
         }
         if (MathF.Abs(alpha) > 1.9f && speed < 1f)
         {

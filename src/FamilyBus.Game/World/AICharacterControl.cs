@@ -10,7 +10,7 @@ using Random = FamilyBus.Engine.Random;
 
 namespace FamilyBus.Game.World;
 
-/// <summary>A pedestrian who wanders the walkable area, and who falls as a ragdoll when a moving vehicle hits it.</summary>
+/// <summary>A pedestrian who wanders the walkable area, and who falls as a ragdoll when a vehicle drives into it.</summary>
 public sealed class AICharacterControl : Behaviour
 {
     public const float RunOverSpeed = 1f;
@@ -80,7 +80,11 @@ public sealed class AICharacterControl : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.Collider.CompareTag("Vehicle")) return;
-        if ((collision.Rigidbody?.Velocity.Length() ?? 0f) <= RunOverSpeed) return;
+        // Judged as a crash is, by what the vehicle itself brought to the meeting: a walker stepping into a standing bus,
+        // or catching up with its tail, is not run over. The walker's own part is its stride: the body the motor moves
+        // is shoved along by whatever it touches, and that shove is the vehicle's doing, not the walker's.
+        var stride = character?.Velocity ?? collision.OwnVelocity;
+        if (Collision.DrivenInto(collision.OtherVelocity, stride) <= RunOverSpeed) return;
         var handler = GamePlayHandler._instance;
         if (handler is null || handler.gameFail) return;
 

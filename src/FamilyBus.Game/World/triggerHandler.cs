@@ -225,7 +225,8 @@ public sealed class triggerHandler : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
-        var speed = DrivenInto(collision);
+        // Only what the vehicle itself brought to the meeting: the driver is not blamed for being hit.
+        var speed = collision.OwnClosingSpeed;
         if (other.CompareTag("Traffic") && speed > CrashSpeed && !Handler.gameFail)
         {
             Debug.Log(Name + " crashed into " + other.Name);
@@ -238,20 +239,6 @@ public sealed class triggerHandler : Behaviour
             Debug.Log("Hit " + other.Name);
             if (n == CrashHits) Crash();
         }
-    }
-
-    /// <summary>
-    /// How fast the vehicle itself drove into the other as they met: its own velocity along the way the two closed on
-    /// each other, no more than the speed they closed at. A car running into the vehicle while it stands, or catching it
-    /// up from behind, adds nothing of the vehicle's own, so the driver is not blamed for being hit; nor is the speed the
-    /// knock gave the vehicle a measure of how it was driven.
-    /// </summary>
-    private static float DrivenInto(Collision collision)
-    {
-        var closing = -collision.RelativeVelocity;
-        var closingSpeed = closing.Length();
-        if (closingSpeed < 1e-4f) return 0f;
-        return Math.Clamp(Vector3.Dot(collision.OwnVelocity, closing / closingSpeed), 0f, closingSpeed);
     }
 
     /// <summary>The ground, kerbs and buildings are what a vehicle rests and scrapes on, never something it crashes into.</summary>

@@ -36,10 +36,9 @@ public sealed class AutoplayProgramTests : IDisposable
     public void AHeadlessAutoplayWithoutALevelOnASaveWithEveryLevelOpenPlaysTheLastLevelOfTheCareer()
     {
         using var folder = new ProgressFolder(CareerRun.LastCareerLevel);
-        // Seed 1's traffic still catches the autopilot pulling out of the gas station, seed 2's runs a car into the bus
-        // as it waits at a junction after the pump, and in seed 3's the bus, creeping on from a give-way at the
-        // junction at (140, 0), touches a car sweeping past; bench/sweep follows every seed.
-        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", folder.Path, "--fixed-dt", "0.033333335", "--seed", "4");
+        // Seed 3's traffic pulls a car up close behind the bus where it backs off the kerb at the junction at (140, 0);
+        // bench/sweep/career.sh follows the other seeds.
+        var (options, error) = Parse("--autoplay", "--headless", "--data-dir", folder.Path, "--fixed-dt", "0.033333335", "--seed", "3");
         Assert.Null(error);
 
         Assert.Equal(0, GameProgram.Run(options!));

@@ -50,7 +50,7 @@ public sealed class TrafficCrashTests
     }
 
     /// <summary>Level 2 on screen, the player walked to the bus and seated at its wheel, the bus standing.</summary>
-    private static GameHost BoardTheBus()
+    internal static GameHost BoardTheBus()
     {
         var game = Play.StartPlaying(1);
         game.Board(Play.Handler.busObj!);
