@@ -34,6 +34,9 @@ internal sealed class DrivingPilot
     private bool ramming;
     /// <summary>Decides before each leg whether a drop entry or a fuel pickup comes first.</summary>
     private readonly DetourPlanner detours;
+    private StalledCarPass? passing;
+    /// <summary>The drive as planned, before any way round a stalled car is drawn into it.</summary>
+    private DrivePlan plan = new([], []);
 
     public DrivingPilot(GameHost game, AutopilotMode mode, Lazy<RoadPlanner> planner, PursuitDriver driver, AutopilotReport report)
     {
@@ -63,6 +66,7 @@ internal sealed class DrivingPilot
         }
         detours.Driven(vehicle.Transform.Position, Time.DeltaTime);
         if (mode == AutopilotMode.Objectives || !Ram(physics)) Plan(level, step, physics, handler);
+        if (mode == AutopilotMode.Objectives) PassStalled(physics);
         Apply(driver.Drive(physics, Time.DeltaTime));
     }
 
@@ -80,33 +84,53 @@ internal sealed class DrivingPilot
         var task = step.taskObj;
         if (task is null)
         {
-            driver.Follow(new DrivePlan([], []));
+            Follow(new DrivePlan([], []));
             return;
         }
         driver.GiveWay ??= mode == AutopilotMode.RamTraffic ? null : new JunctionGiveWay(City.Junctions);
         driver.PullOut ??= driver.GiveWay is { } giveWay ? new PullOutGiveWay(giveWay) : null;
         driver.TurnIn ??= driver.GiveWay is null ? null : new TurnInGiveWay(City.Roads);
+        passing ??= mode == AutopilotMode.Objectives ? new StalledCarPass(City.Roads, City.Junctions) : null;
         driver.Cruise = RouteCruise;
         var heading = Flat(t.Forward);
         var target = task.Transform.Position with { Y = 0f };
         if (mode == AutopilotMode.Objectives && detours.First(level, task, handler, Flat(t.Position), heading) is { } detour)
         {
             driver.EndSpeed = detour.EndSpeed;
-            driver.Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, detour.At, runOn: 8f));
+            Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, detour.At, runOn: 8f));
             report.Planned(detours.Reason, driver.Points);
             return;
         }
         if (task.CompareTag("stop"))
         {
             driver.EndSpeed = StopRollSpeed;
-            driver.Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, target, runOn: 8f));
+            Follow(planner.Value.ToLanePoint(Flat(t.Position), heading, target, runOn: 8f));
         }
         else
         {
             driver.EndSpeed = 0f;
-            driver.Follow(planner.Value.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
+            Follow(planner.Value.IntoLot(Flat(t.Position), heading, target, Flat(task.Transform.Forward)));
         }
         report.Planned(task.Name, driver.Points);
+    }
+
+    /// <summary>A fresh plan to follow, with the way round a stalled car drawn in while the bus is on it.</summary>
+    private void Follow(DrivePlan next)
+    {
+        plan = next;
+        driver.Follow(passing is null ? next : next with { Points = passing.Around(next.Points) });
+    }
+
+    /// <summary>Starts or calls off a drive round a car standing in the lane ahead, and keeps back from one that may be passed.</summary>
+    private void PassStalled(VehiclePhysics vehicle)
+    {
+        if (passing is null || plan.Points.Count == 0) return;
+        var line = passing.Look(vehicle.GameObject, Footprint.Of(vehicle), vehicle.SpeedKmh / 3.6f, plan.Points, Time.DeltaTime);
+        driver.Stalled = passing.Watched;
+        if (line is null) return;
+        // On the road already: the drive's way out of a lot is behind it.
+        driver.Follow(plan with { Points = line, Entry = null });
+        report.Planned(passing.Passing ? $"the way round {passing.Watched?.Name}" : $"the lane again ({passing.WaitingFor})", line);
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public sealed class PursuitDriver
     private const float MeetStep = 0.5f;
     private const float WalkerRadius = 0.35f;
     private const float WalkerRoom = 0.3f;
+    /// <summary>Room kept, over the usual gap, behind a car that may be driven round: a 12 m bus needs it to pull out.</summary>
+    private const float PullOutRoom = 4.5f;
 
     private List<Vector3> points = [];
     private List<Vector3> slowPoints = [];
@@ -44,6 +46,7 @@ public sealed class PursuitDriver
     private Vector3 reversedFrom;
     private float heldFor;
     private string heldBy = "";
+    private bool heldByStalled;
 
     /// <summary>Top speed on straight road, metres a second.</summary>
     public float Cruise { get; set; } = 10f;
@@ -65,6 +68,9 @@ public sealed class PursuitDriver
 
     /// <summary>Waits in its lane for the oncoming one to clear before a drive into a lot turns across it.</summary>
     public TurnInGiveWay? TurnIn { get; set; }
+
+    /// <summary>A car standing in the lane ahead that may be driven round: stopped short of with room to pull out, never edged up to.</summary>
+    public GameObject? Stalled { get; set; }
 
     public IReadOnlyList<Vector3> Points => points;
 
@@ -143,7 +149,8 @@ public sealed class PursuitDriver
             // not start the wait afresh each time.
             heldFor = traffic < 0.5f || (heldFor > 0f && speed < HeldUntil) ? heldFor + dt : 0f;
             // Whatever waits in front may be waiting for the bus: after a while edge on at a pace a touch never counts as a crash.
-            if (heldFor > CreepAfter) traffic = MathF.Max(traffic, CreepSpeed);
+            // A car that stands with the road clear in front of it waits for nothing.
+            if (heldFor > CreepAfter && !heldByStalled) traffic = MathF.Max(traffic, CreepSpeed);
             Cap(ref target, traffic, heldBy);
             var curvature = MathF.Tan(Math.Clamp(wheelAngle, -lockNow, lockNow) * Deg2Rad) / wheelBase;
             Cap(ref target, quarters.Limit(s => BodyAt(body, at, curvature, look, s), speed, Neighbours(vehicle.GameObject)), quarters.Nearest + " alongside");
@@ -287,15 +294,17 @@ public sealed class PursuitDriver
         // Even from a standstill the look ahead covers the next metres the vehicle would move off into.
         var pace = MathF.Max(speed, 2f);
         var limit = float.MaxValue;
+        heldByStalled = false;
         foreach (var other in vehicles ? OtherTraffic.Than(self.GameObject) : [])
         {
             // Where it is and where it will be a moment on: a car pulling out of a side street counts before it is in the lane.
             var there = Flat(other.Transform.Position) - at;
             var soon = there + Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero) * 1.5f;
             var velocity = Flat(other.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
-            var gap = MathF.Min(GapSpeed(at, there, half + 3f, reach, 2.6f), GapSpeed(at, soon, half + 3f, reach, 2.6f));
+            var nose = half + 3f + (other.GameObject == Stalled ? PullOutRoom : 0f);
+            var gap = MathF.Min(GapSpeed(at, there, nose, reach, 2.6f), GapSpeed(at, soon, nose, reach, 2.6f));
             if (WillMeet(at, there, velocity, pace, half, 2.4f)) gap = 0f;
-            if (gap < limit) (limit, heldBy) = (gap, $"{other.Name} ahead");
+            if (gap < limit) (limit, heldBy, heldByStalled) = (gap, $"{other.Name} ahead", other.GameObject == Stalled);
         }
         // A walker counts as in the way when the body would pass within a step of them: one walking along the kerb
         // beside the lane is passed, not followed at walking pace.
@@ -306,7 +315,7 @@ public sealed class PursuitDriver
             var gap = GapSpeed(at, there, half + 1f, reach, walkerLane);
             var stride = Stride(walker);
             if (WillMeet(at, there, stride, pace, half, walkerLane)) gap = 0f;
-            if (gap < limit) (limit, heldBy) = (gap, $"a walker at {walker.Transform.Position:0}");
+            if (gap < limit) (limit, heldBy, heldByStalled) = (gap, $"a walker at {walker.Transform.Position:0}", false);
         }
         return limit;
     }
