@@ -214,9 +214,9 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         if (!PhysicsMessages.AnyListens(receiver, ListensTo(phase))) return;
         switch (phase)
         {
-            case Phase.Enter: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerEnter), b => b.OnTriggerEnter(other)); break;
-            case Phase.Stay: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerStay), b => b.OnTriggerStay(other)); break;
-            case Phase.Exit: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerExit), b => b.OnTriggerExit(other)); break;
+            case Phase.Enter: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerEnter), other, static (b, o) => b.OnTriggerEnter(o)); break;
+            case Phase.Stay: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerStay), other, static (b, o) => b.OnTriggerStay(o)); break;
+            case Phase.Exit: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerExit), other, static (b, o) => b.OnTriggerExit(o)); break;
         }
     }
 
