@@ -229,6 +229,19 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Calls <paramref name="call"/> with <paramref name="state"/>, so a caller with a static lambda allocates nothing.</summary>
+    internal void Guard<TState>(Behaviour b, string what, TState state, Action<Behaviour, TState> call)
+    {
+        try
+        {
+            call(b, state);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, what, e);
+        }
+    }
+
     private void ReportFailure(Behaviour b, string what, Exception e)
     {
         var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;

@@ -43,7 +43,7 @@ internal sealed class CollisionReporter(Func<ulong, Collider?> colliderOfShape)
     private static void Send(Runtime runtime, Collider receiver, Collision seen)
     {
         if (!PhysicsMessages.AnyListens(receiver, static c => c.CollisionEnter)) return;
-        PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnCollisionEnter), x => x.OnCollisionEnter(seen));
+        PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnCollisionEnter), seen, static (x, s) => x.OnCollisionEnter(s));
     }
 
     public void Forget(Collider collider) => started.RemoveAll(s => s.A == collider || s.B == collider);

@@ -13,12 +13,13 @@ internal static class PhysicsMessages
     public static bool AnyListens(Collider receiver, Func<CallbackSet, bool> listens) =>
         Listens(receiver.GameObject, listens) || (receiver.Attached?.GameObject is { } body && Listens(body, listens));
 
-    public static void Send(Runtime runtime, Collider receiver, string callback, Action<Behaviour> call)
+    /// <summary>Calls each behaviour with <paramref name="state"/>: with a static lambda, a step's callbacks allocate no closures.</summary>
+    public static void Send<TState>(Runtime runtime, Collider receiver, string callback, TState state, Action<Behaviour, TState> call)
     {
         var own = receiver.GameObject;
-        SendTo(runtime, own, callback, call);
+        SendTo(runtime, own, callback, state, call);
         var body = receiver.Attached?.GameObject;
-        if (body is not null && body != own) SendTo(runtime, body, callback, call);
+        if (body is not null && body != own) SendTo(runtime, body, callback, state, call);
     }
 
     private static bool Listens(GameObject target, Func<CallbackSet, bool> listens)
@@ -28,10 +29,10 @@ internal static class PhysicsMessages
         return false;
     }
 
-    private static void SendTo(Runtime runtime, GameObject target, string callback, Action<Behaviour> call)
+    private static void SendTo<TState>(Runtime runtime, GameObject target, string callback, TState state, Action<Behaviour, TState> call)
     {
         if (target.IsDestroyed) return;
         foreach (var b in target.GetComponents<Behaviour>())
-            if (!b.IsDestroyed) runtime.Guard(b, callback, () => call(b));
+            if (!b.IsDestroyed) runtime.Guard(b, callback, state, call);
     }
 }

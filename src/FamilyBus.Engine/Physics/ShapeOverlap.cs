@@ -27,10 +27,6 @@ internal static class ShapeOverlap
         public float Radius { get; } = radius;
 
         public bool IsSphere => Radius > 0f;
-
-        /// <summary>Half the box's extent along a unit direction.</summary>
-        public float Reach(Vector3 axis) =>
-            Half.X * MathF.Abs(Vector3.Dot(X, axis)) + Half.Y * MathF.Abs(Vector3.Dot(Y, axis)) + Half.Z * MathF.Abs(Vector3.Dot(Z, axis));
     }
 
     public static bool Test(RigidBodyShape a, RigidBodyShape b)
@@ -97,37 +93,60 @@ internal static class ShapeOverlap
     }
 
     /// <summary>
-    /// Two boxes by their separating axes: apart when one axis parts them by more than the margin, overlapping when
-    /// every axis finds them deeper than it.
+    /// Two boxes by their fifteen separating axes, worked in the first box's frame: apart when one axis parts them by
+    /// more than the margin, overlapping when every axis finds them deeper than it.
     /// </summary>
     private static bool? Boxes(in Solid a, in Solid b)
     {
-        var d = b.Centre - a.Centre;
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
         ReadOnlySpan<Vector3> axesA = [a.X, a.Y, a.Z];
         ReadOnlySpan<Vector3> axesB = [b.X, b.Y, b.Z];
-        var deep = true;
-        foreach (var axis in axesA)
-            if (!Separation(a, b, d, axis, ref deep)) return false;
-        foreach (var axis in axesB)
-            if (!Separation(a, b, d, axis, ref deep)) return false;
-        foreach (var u in axesA)
+        for (var i = 0; i < 3; i++)
         {
-            foreach (var v in axesB)
+            for (var j = 0; j < 3; j++)
             {
-                var cross = Vector3.Cross(u, v);
-                var length = cross.Length();
-                // Near-parallel edges give no axis that the face axes have not already tried.
+                r[i * 3 + j] = Vector3.Dot(axesA[i], axesB[j]);
+                abs[i * 3 + j] = MathF.Abs(r[i * 3 + j]);
+            }
+        }
+        var d = b.Centre - a.Centre;
+        Span<float> t = [Vector3.Dot(d, a.X), Vector3.Dot(d, a.Y), Vector3.Dot(d, a.Z)];
+        Span<float> ea = [a.Half.X, a.Half.Y, a.Half.Z];
+        Span<float> eb = [b.Half.X, b.Half.Y, b.Half.Z];
+        var deep = true;
+        for (var i = 0; i < 3; i++)
+        {
+            var reach = eb[0] * abs[i * 3] + eb[1] * abs[i * 3 + 1] + eb[2] * abs[i * 3 + 2];
+            if (!Part(MathF.Abs(t[i]) - ea[i] - reach, ref deep)) return false;
+        }
+        for (var j = 0; j < 3; j++)
+        {
+            var reach = ea[0] * abs[j] + ea[1] * abs[3 + j] + ea[2] * abs[6 + j];
+            var distance = MathF.Abs(t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j]);
+            if (!Part(distance - reach - eb[j], ref deep)) return false;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (var j = 0; j < 3; j++)
+            {
+                // The axis is the cross of two unit edges; near-parallel edges give none the face axes have not tried.
+                var length = MathF.Sqrt(MathF.Max(1f - r[i * 3 + j] * r[i * 3 + j], 0f));
                 if (length < 1e-4f) continue;
-                if (!Separation(a, b, d, cross / length, ref deep)) return false;
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                var reachA = ea[i1] * abs[i2 * 3 + j] + ea[i2] * abs[i1 * 3 + j];
+                var reachB = eb[j1] * abs[i * 3 + j2] + eb[j2] * abs[i * 3 + j1];
+                var distance = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
+                if (!Part((distance - reachA - reachB) / length, ref deep)) return false;
             }
         }
         return deep ? true : null;
     }
 
-    /// <summary>False when the axis parts the boxes clearly; clears <paramref name="deep"/> when it finds them less than clearly deep.</summary>
-    private static bool Separation(in Solid a, in Solid b, Vector3 d, Vector3 axis, ref bool deep)
+    /// <summary>False when the gap along an axis parts the boxes clearly; clears <paramref name="deep"/> when they are less than clearly deep.</summary>
+    private static bool Part(float gap, ref bool deep)
     {
-        var gap = MathF.Abs(Vector3.Dot(d, axis)) - a.Reach(axis) - b.Reach(axis);
         if (gap > Clear) return false;
         if (gap > -Clear) deep = false;
         return true;

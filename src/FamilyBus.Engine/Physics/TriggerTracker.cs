@@ -31,7 +31,8 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
 
     private readonly Dictionary<(Collider Trigger, Collider Other), Contact> touching = [];
     private readonly List<(Collider Trigger, Collider Other, Phase Phase)> pending = [];
-    private readonly List<(Collider Trigger, Collider Other, Phase Phase)> found = [];
+    // Each pair found this step with its place in the calling order, both ids in one number, so sorting reads no collider.
+    private readonly List<(long Order, (Collider Trigger, Collider Other, Phase Phase) Pair)> found = [];
     private readonly List<(Collider Trigger, Collider Other, Phase Phase)> batch = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<Collider> disturbed = [];
@@ -65,7 +66,7 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         {
             if (trigger.MovedStep == step || other.MovedStep == step) continue;
             contact.Seen = step;
-            found.Add((trigger, other, Phase.Stay));
+            Found(trigger, other, Phase.Stay);
         }
         foreach (var collider in moved)
             if (collider.Attached is null) ShowToMovers(collider);
@@ -78,8 +79,8 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         sweep.Find(movingPairs);
         foreach (var (a, b) in movingPairs) Consider(a, a.Shape!, b, b.Shape!, step);
         movingPairs.Clear();
-        found.Sort(static (a, b) => a.Trigger.Id != b.Trigger.Id ? a.Trigger.Id.CompareTo(b.Trigger.Id) : a.Other.Id.CompareTo(b.Other.Id));
-        pending.AddRange(found);
+        found.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var (_, pair) in found) pending.Add(pair);
         found.Clear();
         foreach (var (key, contact) in touching)
             if (contact.Seen != step) parted.Add(key);
@@ -177,8 +178,10 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         if (!ShapeOverlap.Test(shape, otherShape)) return;
         if (contact is null) touching[key] = new Contact { Seen = step };
         else contact.Seen = step;
-        found.Add((key.Item1, key.Item2, contact is null ? Phase.Enter : Phase.Stay));
+        Found(key.Item1, key.Item2, contact is null ? Phase.Enter : Phase.Stay);
     }
+
+    private void Found(Collider trigger, Collider other, Phase phase) => found.Add((((long)trigger.Id << 32) | (uint)other.Id, (trigger, other, phase)));
 
     /// <summary>Ends every contact of a collider that was switched off or went away, without an exit callback.</summary>
     public void Forget(Collider collider)
@@ -214,9 +217,9 @@ internal sealed class TriggerTracker(Func<ulong, Collider?> colliderOfShape)
         if (!PhysicsMessages.AnyListens(receiver, ListensTo(phase))) return;
         switch (phase)
         {
-            case Phase.Enter: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerEnter), b => b.OnTriggerEnter(other)); break;
-            case Phase.Stay: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerStay), b => b.OnTriggerStay(other)); break;
-            case Phase.Exit: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerExit), b => b.OnTriggerExit(other)); break;
+            case Phase.Enter: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerEnter), other, static (b, o) => b.OnTriggerEnter(o)); break;
+            case Phase.Stay: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerStay), other, static (b, o) => b.OnTriggerStay(o)); break;
+            case Phase.Exit: PhysicsMessages.Send(runtime, receiver, nameof(Behaviour.OnTriggerExit), other, static (b, o) => b.OnTriggerExit(o)); break;
         }
     }
 
