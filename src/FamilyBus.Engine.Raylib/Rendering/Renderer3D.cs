@@ -31,6 +31,7 @@ public sealed class Renderer3D : IDisposable
     private readonly CameraReach reach = new();
     private readonly MeshPass pass;
     private readonly List<EngineCamera> order = [];
+    private readonly Dictionary<EngineCamera, BandEdges> bandEdges = [];
     private readonly RlTexture whiteTexture;
     private int frames;
     private int batchDraws;
@@ -66,6 +67,8 @@ public sealed class Renderer3D : IDisposable
         SortCameras(world);
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
+        if (bandEdges.Count > order.Count)
+            foreach (var gone in bandEdges.Keys.Where(camera => !order.Contains(camera)).ToList()) bandEdges.Remove(gone);
         LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles, batches.Merges);
         if (++frames % SweepEveryFrames == 0)
         {
@@ -157,7 +160,7 @@ public sealed class Renderer3D : IDisposable
         SetScene(camera, world, environment);
         reach.Set(view * projection, camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
         pass.Begin(view * projection);
-        DrawBatches(camera.CullingMask);
+        DrawBatches(camera.CullingMask, EdgesOf(camera));
         DrawObjects(camera.CullingMask, world);
         pass.End();
 
@@ -192,12 +195,18 @@ public sealed class Renderer3D : IDisposable
         shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
-    private void DrawBatches(int mask)
+    private BandEdges EdgesOf(EngineCamera camera)
+    {
+        if (!bandEdges.TryGetValue(camera, out var edges)) bandEdges[camera] = edges = new BandEdges();
+        return edges;
+    }
+
+    private void DrawBatches(int mask, BandEdges edges)
     {
         foreach (var batch in batches.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
-            if (!reach.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
+            if (!InBand(batch, edges) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
             {
                 culled++;
                 continue;
@@ -208,6 +217,11 @@ public sealed class Renderer3D : IDisposable
             triangles += batch.Mesh.TriangleCount;
         }
     }
+
+    /// <summary>A batch of one band is judged with its cell's sticky edges, so its stand-in takes over all at once.</summary>
+    private bool InBand(StaticBatch batch, BandEdges edges) =>
+        batch.MinDrawDistance <= 0f && float.IsPositiveInfinity(batch.MaxDrawDistance)
+        || edges.InBand(batch.Area, reach.DistanceTo(batch.Area), batch.MinDrawDistance, batch.MaxDrawDistance);
 
     private void DrawObjects(int mask, RenderWorld world)
     {
