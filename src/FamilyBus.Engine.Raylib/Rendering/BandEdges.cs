@@ -14,9 +14,13 @@ internal sealed class BandEdges
 
     private readonly Dictionary<(Vector3 Cell, float Edge), bool> within = [];
 
-    /// <summary>True when a cell at <paramref name="distance"/> from the eye is in the band [<paramref name="min"/>, <paramref name="max"/>).</summary>
-    public bool InBand(Bounds area, float distance, float min, float max) =>
-        (min <= 0f || !Within(area, min, distance)) && (float.IsPositiveInfinity(max) || Within(area, max, distance));
+    /// <summary>True when the eye of <paramref name="reach"/> counts as in the band [<paramref name="min"/>, <paramref name="max"/>) of the cell <paramref name="area"/>.</summary>
+    public bool InBand(Bounds area, float min, float max, CameraReach reach)
+    {
+        if (min <= 0f && float.IsPositiveInfinity(max)) return true;
+        var distance = reach.DistanceTo(area);
+        return (min <= 0f || !Within(area, min, distance)) && (float.IsPositiveInfinity(max) || Within(area, max, distance));
+    }
 
     /// <summary>
     /// Whether the cell counts as nearer than <paramref name="edge"/>; asking again in the same frame, as the far

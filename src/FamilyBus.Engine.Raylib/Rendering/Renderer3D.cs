@@ -195,6 +195,7 @@ public sealed class Renderer3D : IDisposable
         shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
+    /// <summary>A batch's band is judged with its camera's sticky edges, so a cell's stand-in takes over all at once and stays.</summary>
     private BandEdges EdgesOf(EngineCamera camera)
     {
         if (!bandEdges.TryGetValue(camera, out var edges)) bandEdges[camera] = edges = new BandEdges();
@@ -206,7 +207,7 @@ public sealed class Renderer3D : IDisposable
         foreach (var batch in batches.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
-            if (!InBand(batch, edges) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
+            if (!edges.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance, reach) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
             {
                 culled++;
                 continue;
@@ -217,11 +218,6 @@ public sealed class Renderer3D : IDisposable
             triangles += batch.Mesh.TriangleCount;
         }
     }
-
-    /// <summary>A batch of one band is judged with its cell's sticky edges, so its stand-in takes over all at once.</summary>
-    private bool InBand(StaticBatch batch, BandEdges edges) =>
-        batch.MinDrawDistance <= 0f && float.IsPositiveInfinity(batch.MaxDrawDistance)
-        || edges.InBand(batch.Area, reach.DistanceTo(batch.Area), batch.MinDrawDistance, batch.MaxDrawDistance);
 
     private void DrawObjects(int mask, RenderWorld world)
     {
