@@ -29,6 +29,37 @@ public sealed class DrawReachTests(WindowFixture fixture)
     public void MergedHousesSwitchByTheirCell(float cells, char shown) =>
         ShowsOneOfTheTwoHouses(merged: true, cells * fixture.Require().Renderer.BatchCellSize, shown);
 
+    /// <summary>
+    /// An eye walking up to a static house's cell and away again keeps the version it shows until it is some metres
+    /// past the switch, so an eye standing at the switch does not make the house flicker between the two.
+    /// </summary>
+    [SkippableFact]
+    public void AMergedHouseKeepsItsVersionUntilTheEyeIsWellPastTheSwitch()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        // The house's cell starts a whole batch cell along, however finely banded geometry is grouped.
+        var cellEdge = window.Renderer.BatchCellSize;
+        var camera = Camera(new Vector3(0f, 0.5f, cellEdge - Switch + 10f));
+        var near = Box("Near house", new Vector3(0f, 0.5f, cellEdge * 1.25f), Color.Red, size: 4f);
+        near.MaxDrawDistance = Switch;
+        var far = Box("Far house", new Vector3(0f, 0.5f, cellEdge * 1.25f), Color.Green, size: 4f);
+        far.MinDrawDistance = Switch;
+        near.Static = far.Static = true;
+        window.Attach(rt);
+
+        foreach (var (beyondSwitch, shown) in new[] { (-10f, 'r'), (2f, 'r'), (10f, 'g'), (-2f, 'g'), (-10f, 'r') })
+        {
+            camera.Transform.Position = new Vector3(0f, 0.5f, cellEdge - Switch - beyondSwitch);
+            window.Step();
+
+            var shot = Shot.Take(window, $"draw-band-sticky-{beyondSwitch}");
+
+            Assert.True(shot.IsMostly(640, 360, shown), $"{beyondSwitch} m past the switch the {(shown == 'r' ? "near house" : "stand-in")}: " + shot.Describe(640, 360));
+            Assert.Equal(1, window.Renderer.LastFrame.DrawCalls);
+        }
+    }
+
     private void ShowsOneOfTheTwoHouses(bool merged, float distance, char shown)
     {
         var window = fixture.Require();

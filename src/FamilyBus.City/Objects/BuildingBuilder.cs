@@ -95,7 +95,10 @@ internal static class BuildingBuilder
             // In the side's own frame +Z points out of the wall.
             geometry.At(CitySurface.Solid, anchor, outside, band: DrawBand.Near).Box(new(-length / 2f + 0.3f, ground - 1.05f, 0f), new(length / 2f - 0.3f, ground - 0.9f, 1.2f), awning);
             var signWidth = MathF.Min(length * 0.6f, 8f);
-            geometry.At(CitySurface.SignGlow, anchor, outside).Box(new(-signWidth / 2f, ground - 0.75f, 0f), new(signWidth / 2f, ground - 0.15f, 0.12f), sign, BoxFaces.AllButBottom);
+            var board = (Min: new Vector3(-signWidth / 2f, ground - 0.75f, 0f), Max: new Vector3(signWidth / 2f, ground - 0.15f, 0.12f));
+            geometry.At(CitySurface.SignGlow, anchor, outside, band: DrawBand.Near).Box(board.Min, board.Max, sign, BoxFaces.AllButBottom);
+            // Past the detail distance the board's edges are a fraction of a pixel: its face alone draws the same.
+            geometry.At(CitySurface.SignGlow, anchor, outside, band: DrawBand.Far).Box(board.Min, board.Max, sign, BoxFaces.North);
         }
     }
 
@@ -116,8 +119,9 @@ internal static class BuildingBuilder
     private static void Cornice(CityGeometry geometry, CityRect f, float bottom, float top, Color colour, float overhang)
     {
         var band = f.Inset(-overhang, -overhang, -overhang, -overhang);
-        var solid = geometry.At(CitySurface.Solid, f.Centre);
-        solid.Box(new(band.MinX, bottom, band.MinZ), new(band.MaxX, top, band.MaxZ), colour, BoxFaces.Sides | BoxFaces.Bottom);
+        geometry.At(CitySurface.Solid, f.Centre).Box(new(band.MinX, bottom, band.MinZ), new(band.MaxX, top, band.MaxZ), colour, BoxFaces.Sides);
+        // Its underside is a sliver seen edge on from the street once past the detail distance.
+        geometry.At(CitySurface.Solid, f.Centre, band: DrawBand.Near).Bottom(band.MinX, band.MinZ, band.MaxX, band.MaxZ, bottom, colour);
     }
 
     /// <summary>A flat roof with a stair house or a water tank on many of them.</summary>

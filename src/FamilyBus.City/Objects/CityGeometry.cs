@@ -20,6 +20,11 @@ internal sealed class CityGeometry
     /// </summary>
     public const float DetailDistance = 160f;
 
+    /// <summary>The view's height in pixels at the window's usual size, over which its 60° of sight spread.</summary>
+    private const float ViewHeightPixels = 720f;
+
+    private const float ViewHeightDegrees = 60f;
+
     private readonly Dictionary<(CitySurface Surface, int Layer, DrawBand Band, int X, int Z), MeshBuilder> builders = [];
 
     /// <summary>The mesh of a look for the area holding <paramref name="anchor"/>, drawing in <paramref name="frame"/> from now on.</summary>
@@ -76,6 +81,10 @@ internal sealed class CityGeometry
         DrawBand.Far => (DetailDistance, float.PositiveInfinity),
         _ => (0f, float.PositiveInfinity),
     };
+
+    /// <summary>How many pixels a metre across the view spans at <paramref name="distance"/> metres in the usual window.</summary>
+    public static float PixelsPerMetre(float distance) =>
+        ViewHeightPixels / (2f * distance * MathF.Tan(ViewHeightDegrees / 2f * EngineMath.Deg2Rad));
 
     /// <summary>A frame at <paramref name="origin"/> turned by <paramref name="yaw"/> degrees: its +Z faces that way.</summary>
     public static Matrix4x4 Frame(Vector3 origin, float yaw) =>

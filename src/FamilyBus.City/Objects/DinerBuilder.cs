@@ -42,7 +42,7 @@ internal static class DinerBuilder
         colliders.AddStanding(Landmarks.Folder, "Lunch Sign", CityLayers.StaticScenery, canvas.World(pole), new(SignPoleBox, SignPoleHeight, SignPoleBox));
         var board = canvas.Geometry.At(CitySurface.Solid, canvas.Place.Lot.Centre, Matrix4x4.CreateTranslation(pole) * canvas.Frame);
         board.Box(new(-1.6f, SignPoleHeight, -0.25f), new(1.6f, 7.8f, 0.25f), new Color(0.75f, 0.12f, 0.14f));
-        var letters = canvas.Geometry.At(CitySurface.SignGlow, canvas.Place.Lot.Centre, CityGeometry.Frame(Vector3.Zero, 180f) * Matrix4x4.CreateTranslation(pole + new Vector3(0f, 6.5f, -0.25f)) * canvas.Frame);
-        SignLetters.Write(letters, "EAT", 0.8f, 0.06f, new Color(1f, 0.85f, 0.4f));
+        var letters = CityGeometry.Frame(Vector3.Zero, 180f) * Matrix4x4.CreateTranslation(pole + new Vector3(0f, 6.5f, -0.25f)) * canvas.Frame;
+        SignLetters.WriteBanded(canvas.Geometry, canvas.Place.Lot.Centre, letters, "EAT", 0.8f, 0.06f, new Color(1f, 0.85f, 0.4f));
     }
 }

@@ -6,6 +6,9 @@ namespace FamilyBus.City.Objects;
 /// </summary>
 internal sealed record FacadeLook(CitySurface Surface, float TileWidth, float TileHeight, float U0, float V0, float U1, float V1)
 {
+    /// <summary>The strip of wall between two panes side by side, in metres.</summary>
+    public float PaneGap => (1f - (U1 - U0)) * TileWidth;
+
     public static readonly FacadeLook Plaster = new(CitySurface.Plaster, 3f, 3f, 0.25f, 0.3f, 0.75f, 0.83f);
 
     public static readonly FacadeLook Brick = new(CitySurface.Brick, 3f, 3f, 0.27f, 0.3f, 0.73f, 0.8f);

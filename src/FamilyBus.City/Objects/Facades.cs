@@ -20,18 +20,25 @@ internal static class Facades
         FacadeLook look, Color colour, System.Random random, float litShare, BoxFaces sides = BoxFaces.Sides)
     {
         var corners = rect.Corners;
+        // Where the strip of wall between two panes is under a pixel past the detail distance, the far city draws
+        // each run of lit panes as one.
+        var runs = look.PaneGap * CityGeometry.PixelsPerMetre(CityGeometry.DetailDistance) < 1f;
         for (var side = 0; side < 4; side++)
         {
             if (!sides.HasFlag(SideFace(side))) continue;
             var walls = geometry.At(look.Surface, anchor, frame);
-            var panes = geometry.At(CitySurface.WindowGlow, anchor, frame);
-            Wall(walls, panes, corners[side], corners[(side + 1) % 4], bottom, top, look, colour, random, litShare);
+            var panes = geometry.At(CitySurface.WindowGlow, anchor, frame, band: runs ? DrawBand.Near : DrawBand.Always);
+            var farPanes = runs ? geometry.At(CitySurface.WindowGlow, anchor, frame, band: DrawBand.Far) : null;
+            Wall(walls, panes, corners[side], corners[(side + 1) % 4], bottom, top, look, colour, random, litShare, farPanes);
         }
     }
 
-    /// <summary>One face from <paramref name="left"/> to <paramref name="right"/> as seen from outside.</summary>
+    /// <summary>
+    /// One face from <paramref name="left"/> to <paramref name="right"/> as seen from outside; with
+    /// <paramref name="paneRuns"/>, each run of lit panes side by side also goes there as one pane of their mean colour.
+    /// </summary>
     public static void Wall(MeshBuilder walls, MeshBuilder panes, Vector3 left, Vector3 right, float bottom, float top,
-        FacadeLook look, Color colour, System.Random random, float litShare)
+        FacadeLook look, Color colour, System.Random random, float litShare, MeshBuilder? paneRuns = null)
     {
         var length = Vector3.Distance(left, right);
         if (length < 0.01f || top - bottom < 0.01f) return;
@@ -43,14 +50,40 @@ internal static class Facades
         var lift = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * PaneLift;
         var bay = length / bays;
         var storey = (top - bottom) / floors;
+        var lit = new Color?[bays];
         for (var floor = 0; floor < floors; floor++)
+        {
+            var low = bottom + (floor + look.V0) * storey;
+            var high = bottom + (floor + look.V1) * storey;
             for (var i = 0; i < bays; i++)
             {
+                lit[i] = null;
                 if (random.NextDouble() >= litShare) continue;
-                var a = left + along * ((i + look.U0) * bay) + lift;
-                var b = left + along * ((i + look.U1) * bay) + lift;
-                panes.Wall(a, b, bottom + (floor + look.V0) * storey, bottom + (floor + look.V1) * storey, Lamplight[random.Next(Lamplight.Length)]);
+                var glow = Lamplight[random.Next(Lamplight.Length)];
+                lit[i] = glow;
+                panes.Wall(left + along * ((i + look.U0) * bay) + lift, left + along * ((i + look.U1) * bay) + lift, low, high, glow);
             }
+            if (paneRuns is not null) Runs(paneRuns, lit, left + lift, along * bay, low, high, look);
+        }
+    }
+
+    /// <summary>Each run of lit bays in a storey as one pane from the first one's left edge to the last one's right.</summary>
+    private static void Runs(MeshBuilder builder, Color?[] lit, Vector3 start, Vector3 bay, float low, float high, FacadeLook look)
+    {
+        for (var i = 0; i < lit.Length; i++)
+        {
+            if (lit[i] is not { } first) continue;
+            var end = i;
+            var sum = new Vector3(first.R, first.G, first.B);
+            while (end + 1 < lit.Length && lit[end + 1] is { } next)
+            {
+                sum += new Vector3(next.R, next.G, next.B);
+                end++;
+            }
+            var mean = sum / (end - i + 1);
+            builder.Wall(start + bay * (i + look.U0), start + bay * (end + look.U1), low, high, new Color(mean.X, mean.Y, mean.Z));
+            i = end;
+        }
     }
 
     /// <summary>The face of a rectangle's side, counting its edges from the south one as <see cref="CityRect.Corners"/> does.</summary>

@@ -98,7 +98,7 @@ internal sealed class LandmarkCanvas
     {
         var width = SignLetters.Width(text, letterHeight) + letterHeight;
         this[CitySurface.Solid].Box(new(x - width / 2f, y - letterHeight, z - 0.15f), new(x + width / 2f, y + letterHeight, z), panel, BoxFaces.AllButBottom);
-        var front = geometry.At(CitySurface.SignGlow, Place.Lot.Centre, CityGeometry.Frame(Vector3.Zero, 180f) * Matrix4x4.CreateTranslation(x, y - letterHeight / 2f, z - 0.15f) * Frame);
-        SignLetters.Write(front, text, letterHeight, 0.08f, letters);
+        var front = CityGeometry.Frame(Vector3.Zero, 180f) * Matrix4x4.CreateTranslation(x, y - letterHeight / 2f, z - 0.15f) * Frame;
+        SignLetters.WriteBanded(geometry, Place.Lot.Centre, front, text, letterHeight, 0.08f, letters);
     }
 }

@@ -38,9 +38,10 @@ internal static class SignLetters
 
     /// <summary>
     /// Writes <paramref name="text"/> centred on the builder frame's origin, bottom at y = 0, reading correctly from
-    /// the +Z side: it runs toward -X, as a face looking along +Z has its right there.
+    /// the +Z side: it runs toward -X, as a face looking along +Z has its right there. Each run of lit pixels in a row
+    /// is one box, whose faces between the pixels nobody could see.
     /// </summary>
-    public static void Write(MeshBuilder builder, string text, float height, float depth, Color colour)
+    public static void Write(MeshBuilder builder, string text, float height, float depth, Color colour, BoxFaces faces = BoxFaces.AllButBottom)
     {
         var pixel = height / Rows;
         var x = Width(text, height) / 2f;
@@ -50,16 +51,28 @@ internal static class SignLetters
             for (var row = 0; row < Rows; row++)
             {
                 var line = glyph[row];
+                var y = (Rows - 1 - row) * pixel;
                 for (var column = 0; column < line.Length; column++)
                 {
                     if (line[column] != '#') continue;
-                    var left = x - column * pixel;
-                    var y = (Rows - 1 - row) * pixel;
-                    builder.Box(new(left - pixel, y, 0f), new(left, y + pixel, depth), colour, BoxFaces.AllButBottom);
+                    var end = column;
+                    while (end + 1 < line.Length && line[end + 1] == '#') end++;
+                    builder.Box(new(x - (end + 1) * pixel, y, 0f), new(x - column * pixel, y + pixel, depth), colour, faces);
+                    column = end;
                 }
             }
             x -= (glyph[0].Length + 1) * pixel;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> in <paramref name="frame"/> as <see cref="Write"/> does near the eye, and past
+    /// the detail distance as the letters' fronts alone: their edges are a fraction of a pixel there.
+    /// </summary>
+    public static void WriteBanded(CityGeometry geometry, Vector3 anchor, Matrix4x4 frame, string text, float height, float depth, Color colour)
+    {
+        Write(geometry.At(CitySurface.SignGlow, anchor, frame, band: DrawBand.Near), text, height, depth, colour);
+        Write(geometry.At(CitySurface.SignGlow, anchor, frame, band: DrawBand.Far), text, height, depth, colour, BoxFaces.North);
     }
 
     private static string[] Glyph(char c) =>

@@ -37,7 +37,8 @@ internal static class StreetFurnitureBuilder
     private static void PondRim(CityRect pond, CityGround ground, CityGeometry geometry)
     {
         var y = ground.HeightAt(pond.Centre);
-        var solid = geometry.At(CitySurface.Solid, pond.Centre);
+        // The kerb is a fraction of a pixel high past the detail distance; the dark bed still shows the pond there.
+        var solid = geometry.At(CitySurface.Solid, pond.Centre, band: DrawBand.Near);
         var stone = new Color(0.66f, 0.64f, 0.6f);
         const float rim = 0.3f;
         var outer = pond.Inset(-rim, -rim, -rim, -rim);
@@ -45,7 +46,7 @@ internal static class StreetFurnitureBuilder
         solid.Box(new(outer.MinX, y, pond.MaxZ), new(outer.MaxX, y + PondRimHeight, outer.MaxZ), stone, BoxFaces.AllButBottom);
         solid.Box(new(outer.MinX, y, pond.MinZ), new(pond.MinX, y + PondRimHeight, pond.MaxZ), stone, BoxFaces.AllButBottom);
         solid.Box(new(pond.MaxX, y, pond.MinZ), new(outer.MaxX, y + PondRimHeight, pond.MaxZ), stone, BoxFaces.AllButBottom);
-        solid.Top(pond.MinX, pond.MinZ, pond.MaxX, pond.MaxZ, y + CityBuilder.PaintHeight, new Color(0.16f, 0.22f, 0.2f));
+        geometry.At(CitySurface.Solid, pond.Centre).Top(pond.MinX, pond.MinZ, pond.MaxX, pond.MaxZ, y + CityBuilder.PaintHeight, new Color(0.16f, 0.22f, 0.2f));
     }
 
     /// <summary>
@@ -55,7 +56,9 @@ internal static class StreetFurnitureBuilder
     public static void Tree(CityGeometry geometry, Vector3 at, float height, float crown, System.Random random)
     {
         var trunk = height * 0.45f;
-        geometry.At(CitySurface.Solid, at).Prism(at, 0.22f, 0.14f, trunk, 5, Bark, top: false, bottom: false);
+        geometry.At(CitySurface.Solid, at, band: DrawBand.Near).Prism(at, 0.22f, 0.14f, trunk, 5, Bark, top: false, bottom: false);
+        // Two pixels wide at most past the detail distance, where three sides draw the same stroke.
+        geometry.At(CitySurface.Solid, at, band: DrawBand.Far).Prism(at, 0.26f, 0.17f, trunk, 3, Bark, top: false, bottom: false);
         var leaves = geometry.At(CitySurface.Leaves, at, band: DrawBand.Near);
         var colour = Foliage[random.Next(Foliage.Length)];
         var fir = random.NextDouble() < 0.4;
@@ -87,7 +90,10 @@ internal static class StreetFurnitureBuilder
         solid.Prism(Vector3.Zero, 0.09f, 0.065f, PoleHeight, 6, PoleGrey, top: false, bottom: false);
         solid.Box(new(-0.05f, PoleHeight - 0.2f, 0f), new(0.05f, PoleHeight - 0.1f, 1.5f), PoleGrey);
         solid.Box(new(-0.16f, PoleHeight - 0.32f, 1.1f), new(0.16f, PoleHeight - 0.14f, 1.75f), PoleGrey, BoxFaces.AllButBottom);
-        geometry.At(CitySurface.LampGlow, at, frame).Box(new(-0.13f, PoleHeight - 0.4f, 1.15f), new(0.13f, PoleHeight - 0.32f, 1.7f), Color.White, BoxFaces.All);
+        var head = (Min: new Vector3(-0.13f, PoleHeight - 0.4f, 1.15f), Max: new Vector3(0.13f, PoleHeight - 0.32f, 1.7f));
+        geometry.At(CitySurface.LampGlow, at, frame, band: DrawBand.Near).Box(head.Min, head.Max, Color.White, BoxFaces.All);
+        // From the street far off the head is seen from the side, its top and underside edge on.
+        geometry.At(CitySurface.LampGlow, at, frame, band: DrawBand.Far).Box(head.Min, head.Max, Color.White, BoxFaces.Sides);
         colliders.AddStanding(Folder, "Lamps", CityLayers.StaticScenery, at, new(0.3f, PoleHeight, 0.3f));
     }
 
@@ -124,7 +130,8 @@ internal static class StreetFurnitureBuilder
         solid.Prism(post, 0.05f, 0.05f, 2.9f, 5, PoleGrey, bottom: false);
         var sign = geometry.At(CitySurface.Solid, at, Matrix4x4.CreateTranslation(post) * frame);
         sign.Box(new(-0.35f, 2.3f, -0.03f), new(0.35f, 3f, 0.03f), new Color(0.2f, 0.45f, 0.85f));
-        var letters = geometry.At(CitySurface.SignGlow, at, Matrix4x4.CreateTranslation(post + new Vector3(0f, 2.5f, 0.03f)) * frame);
+        // Past the detail distance the whole word is a pixel tall.
+        var letters = geometry.At(CitySurface.SignGlow, at, Matrix4x4.CreateTranslation(post + new Vector3(0f, 2.5f, 0.03f)) * frame, band: DrawBand.Near);
         SignLetters.Write(letters, "BUS", 0.25f, 0.02f, Color.White);
 
         var name = stop.Name + " Shelter";

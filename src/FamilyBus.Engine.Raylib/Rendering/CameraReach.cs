@@ -60,7 +60,10 @@ internal sealed class CameraReach
     public bool InBand(Bounds area, float min, float max)
     {
         if (min <= 0f && float.IsPositiveInfinity(max)) return true;
-        var distance = flat ? 0f : Vector3.Distance(area.ClosestPoint(eye), eye);
+        var distance = DistanceTo(area);
         return distance >= min && distance < max;
     }
+
+    /// <summary>How far the eye is from the nearest point of <paramref name="area"/>; nothing in a flat view.</summary>
+    public float DistanceTo(Bounds area) => flat ? 0f : Vector3.Distance(area.ClosestPoint(eye), eye);
 }

@@ -30,6 +30,7 @@ public sealed class Renderer3D : IDisposable
     private readonly CameraReach reach = new();
     private readonly MeshPass pass;
     private readonly List<EngineCamera> order = [];
+    private readonly Dictionary<EngineCamera, BandEdges> bandEdges = [];
     private readonly RlTexture whiteTexture;
     private int sweptAfterCollections;
     private int batchDraws;
@@ -69,6 +70,8 @@ public sealed class Renderer3D : IDisposable
         SortCameras(world);
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
+        if (bandEdges.Count > order.Count)
+            foreach (var gone in bandEdges.Keys.Where(camera => !order.Contains(camera)).ToList()) bandEdges.Remove(gone);
         LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles, batches.Merges);
     }
 
@@ -169,7 +172,7 @@ public sealed class Renderer3D : IDisposable
         SetScene(camera, world, environment);
         reach.Set(view * projection, camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
         pass.Begin(view * projection);
-        DrawBatches(camera.CullingMask);
+        DrawBatches(camera.CullingMask, EdgesOf(camera));
         DrawObjects(camera.CullingMask, world);
         pass.End();
 
@@ -204,12 +207,19 @@ public sealed class Renderer3D : IDisposable
         shader.SetScene(direction, light, Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic, Rgb(environment.FogColor), fog);
     }
 
-    private void DrawBatches(int mask)
+    /// <summary>A batch's band is judged with its camera's sticky edges, so a cell's stand-in takes over all at once and stays.</summary>
+    private BandEdges EdgesOf(EngineCamera camera)
+    {
+        if (!bandEdges.TryGetValue(camera, out var edges)) bandEdges[camera] = edges = new BandEdges();
+        return edges;
+    }
+
+    private void DrawBatches(int mask, BandEdges edges)
     {
         foreach (var batch in batches.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
-            if (!reach.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
+            if (!edges.InBand(batch.Area, batch.MinDrawDistance, batch.MaxDrawDistance, reach) || reach.FacesAway(batch.Bounds, batch.Facing) || !reach.Sees(batch.Bounds))
             {
                 culled++;
                 continue;

@@ -21,6 +21,12 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>A cell reaches this far up and down, so distances to it are measured across the ground.</summary>
     private const float CellHeight = 1e6f;
 
+    /// <summary>
+    /// Geometry drawn only in a band of distances is grouped in cells this many times narrower, so its band ends near
+    /// where it says at the cost of a few more, smaller draws.
+    /// </summary>
+    private const int BandCellsAcross = 2;
+
     /// <summary>Fewer triangles of one facing in a batch than this are not worth a draw of their own.</summary>
     private const int FacingBatchTriangles = 64;
 
@@ -159,6 +165,8 @@ internal sealed class StaticBatches : IDisposable
     private GroupKey KeyOf(int layer, Material? material, float minDrawDistance, float maxDrawDistance, Mesh mesh, Matrix4x4 world)
     {
         var centre = Vector3.Transform(mesh.Bounds.Center, world);
+        // A band is judged by the nearest point of the cell, so detail in a wide cell draws well past its band's end.
+        var cell = minDrawDistance > 0f || !float.IsPositiveInfinity(maxDrawDistance) ? CellSize / BandCellsAcross : CellSize;
         return new GroupKey(
             layer,
             material?.MainTexture,
@@ -167,16 +175,17 @@ internal sealed class StaticBatches : IDisposable
             material?.EmissionColor ?? Color.Black,
             minDrawDistance,
             maxDrawDistance,
-            (int)MathF.Floor(centre.X / CellSize),
-            (int)MathF.Floor(centre.Z / CellSize));
+            cell,
+            (int)MathF.Floor(centre.X / cell),
+            (int)MathF.Floor(centre.Z / cell));
     }
 
     private static Color TintOf(Material? material) => material?.Color ?? Color.White;
 
     /// <summary>The band of draw distances is measured to the whole cell, so a near batch and its far stand-in switch together.</summary>
-    private Bounds AreaOf(GroupKey key) => Bounds.FromMinMax(
-        new Vector3(key.CellX * CellSize, -CellHeight, key.CellZ * CellSize),
-        new Vector3((key.CellX + 1) * CellSize, CellHeight, (key.CellZ + 1) * CellSize));
+    private static Bounds AreaOf(GroupKey key) => Bounds.FromMinMax(
+        new Vector3(key.CellX * key.Cell, -CellHeight, key.CellZ * key.Cell),
+        new Vector3((key.CellX + 1) * key.Cell, CellHeight, (key.CellZ + 1) * key.Cell));
 
     /// <summary>Frees the groups unused the longest until the spares fit their budget.</summary>
     private void DropSpares()
@@ -235,7 +244,7 @@ internal sealed class StaticBatches : IDisposable
         return target;
     }
 
-    private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, int CellX, int CellZ);
+    private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, float Cell, int CellX, int CellZ);
 
     private readonly record struct Source(Mesh Mesh, int MeshVersion, Material? Material, int? MaterialVersion);
 
