@@ -15,8 +15,8 @@ namespace FamilyBus.Bench;
 /// <summary>
 /// Frame time of a shipped level at 1280×720 with vsync off, its objective dialog confirmed, its opening cut-scene
 /// (if any) skipped and a few seconds played through its main camera:
-/// the engine's whole frame (simulation and drawing), the engine drawing the frozen scene at several batch cell sizes,
-/// and bare raylib drawing the triangles the engine drew, merged into one world-space mesh per look, with the same
+/// the engine's whole frame (simulation and drawing), the engine drawing the frozen scene at several batch cell sizes
+/// and with the scene handed to the driver's raster threads only when it is shown, and bare raylib drawing the triangles the engine drew, merged into one world-space mesh per look, with the same
 /// shader and the same UI painted over. The ways take turns in short rounds in this one process and each reports its
 /// median round, so a busy machine slows them alike.
 /// Run: dotnet run -c Release --project bench/FamilyBus.Bench -- render-level [--level N] [--frames N]
@@ -59,6 +59,7 @@ public static class LevelRenderBenchmarks
 
         var renderer = window.Renderer;
         var cell = renderer.BatchCellSize;
+        var handoff = renderer.TrianglesPerHandoff;
         renderer.Render(game.Runtime);
         var engineDrawn = renderer.LastFrame;
         using var bare = new BareLevel(game.Runtime, painter);
@@ -68,6 +69,8 @@ public static class LevelRenderBenchmarks
         };
         foreach (var size in CellSizes)
             ways.Add(($"engine draw only, {size:0} m cells", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.BatchCellSize = size));
+        ways.Add(("engine draw only, handed over at the swap", () => DrawOnly(renderer, painter, game.Runtime), () => (renderer.BatchCellSize, renderer.TrianglesPerHandoff) = (cell, 0)));
+        ways.Add(($"engine draw only, handed over every {handoff}", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.TrianglesPerHandoff = handoff));
         ways.Add(("bare raylib, merged meshes", bare.Frame, () => { }));
 
         var rounds = ways.Select(_ => new List<double>()).ToArray();

@@ -30,6 +30,7 @@ public sealed class Renderer3D : IDisposable
     private readonly StaticBatches batches = new();
     private readonly CameraReach reach = new();
     private readonly MeshPass pass;
+    private readonly RasterHandoff handoff = new();
     private readonly List<EngineCamera> order = [];
     private readonly RlTexture whiteTexture;
     private int frames;
@@ -53,6 +54,16 @@ public sealed class Renderer3D : IDisposable
         set => batches.CellSize = value;
     }
 
+    /// <summary>
+    /// Triangles sent between two hand-overs of the scene to the graphics driver's raster threads, which shade one part
+    /// while the next is sent; 0 hands the frame over only when it is shown.
+    /// </summary>
+    public int TrianglesPerHandoff
+    {
+        get => handoff.TrianglesPerPart;
+        set => handoff.TrianglesPerPart = value;
+    }
+
     public RenderStats LastFrame { get; private set; }
 
     public void Render(Runtime runtime)
@@ -66,6 +77,8 @@ public sealed class Renderer3D : IDisposable
         SortCameras(world);
         if (!ScreenIsCovered()) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in order) RenderCamera(camera, world, environment);
+        // The UI is painted after this: the scene's last part is shaded meanwhile.
+        handoff.HandOver();
         LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles, batches.Merges);
         if (++frames % SweepEveryFrames == 0)
         {
@@ -206,6 +219,7 @@ public sealed class Renderer3D : IDisposable
             pass.DrawBatch(batch.Mesh, TextureOf(batch.Texture));
             batchDraws++;
             triangles += batch.Mesh.TriangleCount;
+            handoff.Sent(batch.Mesh.TriangleCount);
         }
     }
 
@@ -230,6 +244,7 @@ public sealed class Renderer3D : IDisposable
             if (mirrored) Rlgl.SetCullFace(CullFront);
             objectDraws++;
             triangles += mesh.TriangleCount;
+            handoff.Sent(mesh.TriangleCount);
         }
     }
 
