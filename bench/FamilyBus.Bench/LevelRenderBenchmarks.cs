@@ -67,10 +67,11 @@ public static class LevelRenderBenchmarks
         {
             ($"engine frame (simulate + draw), {cell:0} m cells", () => window.Step(FrameSeconds), () => renderer.BatchCellSize = cell),
         };
+        // These two come before a change of cell size, so neither is slowed by merging the city again.
+        ways.Add(("engine draw only, handed over at the swap", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.TrianglesPerHandoff = 0));
+        ways.Add(($"engine draw only, handed over every {handoff}", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.TrianglesPerHandoff = handoff));
         foreach (var size in CellSizes)
             ways.Add(($"engine draw only, {size:0} m cells", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.BatchCellSize = size));
-        ways.Add(("engine draw only, handed over at the swap", () => DrawOnly(renderer, painter, game.Runtime), () => (renderer.BatchCellSize, renderer.TrianglesPerHandoff) = (cell, 0)));
-        ways.Add(($"engine draw only, handed over every {handoff}", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.TrianglesPerHandoff = handoff));
         ways.Add(("bare raylib, merged meshes", bare.Frame, () => { }));
 
         var rounds = ways.Select(_ => new List<double>()).ToArray();
