@@ -1,7 +1,7 @@
 namespace FamilyBus.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Hands a camera's draws to the graphics driver in parts as they are sent. A software driver bins a whole scene on
+/// Hands a frame's draws to the graphics driver in parts as they are sent. A software driver bins a whole scene on
 /// the main thread and shades none of it until told to, which left its raster threads idle while the scene was sent
 /// and the main thread idle while they shaded it; handed over every <see cref="TrianglesPerPart"/> triangles, one
 /// part is shaded while the next is sent.
