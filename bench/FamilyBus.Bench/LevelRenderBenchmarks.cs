@@ -17,8 +17,9 @@ namespace FamilyBus.Bench;
 /// (if any) skipped and a few seconds played through its main camera:
 /// the engine's whole frame (simulation and drawing), the engine drawing the frozen scene at several batch cell sizes
 /// and with the scene handed to the driver's raster threads only when it is shown, and bare raylib drawing the
-/// triangles the engine drew, merged into one world-space mesh per look, with the same shader and the same UI painted over. The ways take turns in short rounds in this one process and each reports its
-/// median round, so a busy machine slows them alike.
+/// triangles the engine drew, merged into one world-space mesh per look, with the same shader and the same UI painted
+/// over. The ways take turns in short rounds in this one process and each reports its median round, so a busy machine
+/// slows them alike.
 /// Run: dotnet run -c Release --project bench/FamilyBus.Bench -- render-level [--level N] [--frames N]
 /// </summary>
 public static class LevelRenderBenchmarks
