@@ -15,10 +15,11 @@ namespace FamilyBus.Bench;
 /// <summary>
 /// Frame time of a shipped level at 1280×720 with vsync off, its objective dialog confirmed, its opening cut-scene
 /// (if any) skipped and a few seconds played through its main camera:
-/// the engine's whole frame (simulation and drawing), the engine drawing the frozen scene at several batch cell sizes,
-/// and bare raylib drawing the triangles the engine drew, merged into one world-space mesh per look, with the same
-/// shader and the same UI painted over. The ways take turns in short rounds in this one process and each reports its
-/// median round, so a busy machine slows them alike.
+/// the engine's whole frame (simulation and drawing), the engine drawing the frozen scene at several batch cell sizes
+/// and with the scene handed to the driver's raster threads only when it is shown, and bare raylib drawing the
+/// triangles the engine drew, merged into one world-space mesh per look, with the same shader and the same UI painted
+/// over. The ways take turns in short rounds in this one process and each reports its median round, so a busy machine
+/// slows them alike.
 /// Run: dotnet run -c Release --project bench/FamilyBus.Bench -- render-level [--level N] [--frames N]
 /// </summary>
 public static class LevelRenderBenchmarks
@@ -59,6 +60,7 @@ public static class LevelRenderBenchmarks
 
         var renderer = window.Renderer;
         var cell = renderer.BatchCellSize;
+        var handoff = renderer.TrianglesPerHandoff;
         renderer.Render(game.Runtime);
         var engineDrawn = renderer.LastFrame;
         using var bare = new BareLevel(game.Runtime, painter);
@@ -66,6 +68,9 @@ public static class LevelRenderBenchmarks
         {
             ($"engine frame (simulate + draw), {cell:0} m cells", () => window.Step(FrameSeconds), () => renderer.BatchCellSize = cell),
         };
+        // These two come before a change of cell size, so neither is slowed by merging the city again.
+        ways.Add(("engine draw only, handed over at the swap", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.TrianglesPerHandoff = 0));
+        ways.Add(($"engine draw only, handed over every {handoff}", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.TrianglesPerHandoff = handoff));
         foreach (var size in CellSizes)
             ways.Add(($"engine draw only, {size:0} m cells", () => DrawOnly(renderer, painter, game.Runtime), () => renderer.BatchCellSize = size));
         ways.Add(("bare raylib, merged meshes", bare.Frame, () => { }));

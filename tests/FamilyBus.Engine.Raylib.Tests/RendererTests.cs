@@ -174,6 +174,37 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.Equal(rebuilds + 2, window.Renderer.LastFrame.StaticRebuilds);
     }
 
+    /// <summary>Parts handed to the raster threads are shaded against what the earlier parts left in the depth buffer.</summary>
+    [SkippableFact]
+    public void ASceneHandedOverAfterEveryDrawLooksAsOneHandedOverWhole()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        camera.Transform.Position = new Vector3(0, 6, -8);
+        camera.Transform.LookAt(new Vector3(0, 0, 8));
+        for (var i = 0; i < 40; i++) Box($"House {i}", new Vector3(i % 8 - 4f, 0, i / 8 * 1.5f + 4f), i % 2 == 0 ? Color.Red : Color.Green).Static = true;
+        for (var i = 0; i < 6; i++) Box($"Car {i}", new Vector3(i - 3f, 0.4f, 6.7f), Color.Blue);
+        window.Attach(rt);
+        var every = window.Renderer.TrianglesPerHandoff;
+        window.Step();
+        try
+        {
+            window.Renderer.TrianglesPerHandoff = 0;
+            var whole = Shot.Take(window, "handed-over-whole");
+            window.Renderer.TrianglesPerHandoff = 1;
+            var parts = Shot.Take(window, "handed-over-in-parts");
+
+            var (covered, differing) = Compare(whole, parts);
+            Assert.True(covered > 5000, $"the houses and cars cover {covered} sampled pixels");
+            Assert.Equal(0, differing);
+        }
+        finally
+        {
+            window.Renderer.TrianglesPerHandoff = every;
+        }
+    }
+
     /// <summary>Each runtime counts its static changes from nothing, so the window cannot tell two apart by that count.</summary>
     [SkippableFact]
     public void AStaticHouseOfTheNextRuntimeShownIsMergedAfresh()

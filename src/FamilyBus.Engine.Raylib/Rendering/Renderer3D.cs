@@ -29,6 +29,7 @@ public sealed class Renderer3D : IDisposable
     private readonly StaticBatches batches = new();
     private readonly CameraReach reach = new();
     private readonly MeshPass pass;
+    private readonly RasterHandoff handoff = new();
     private readonly List<EngineCamera> order = [];
     private readonly Dictionary<EngineCamera, BandEdges> bandEdges = [];
     private readonly RlTexture whiteTexture;
@@ -53,6 +54,16 @@ public sealed class Renderer3D : IDisposable
         set => batches.CellSize = value;
     }
 
+    /// <summary>
+    /// Triangles sent between two hand-overs of the scene to the graphics driver's raster threads, which shade one part
+    /// while the next is sent; 0 hands the frame over only when it is shown.
+    /// </summary>
+    public int TrianglesPerHandoff
+    {
+        get => handoff.TrianglesPerPart;
+        set => handoff.TrianglesPerPart = value;
+    }
+
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>Built meshes that have a copy on the graphics card.</summary>
@@ -72,6 +83,8 @@ public sealed class Renderer3D : IDisposable
         foreach (var camera in order) RenderCamera(camera, world, environment);
         if (bandEdges.Count > order.Count)
             foreach (var gone in bandEdges.Keys.Where(camera => !order.Contains(camera)).ToList()) bandEdges.Remove(gone);
+        // The UI is painted after this: the scene's last part is shaded meanwhile.
+        handoff.HandOver();
         LastFrame = new RenderStats(order.Count, batchDraws, objectDraws, culled, batches.Batches.Count, batches.Rebuilds, triangles, batches.Merges);
     }
 
@@ -228,6 +241,7 @@ public sealed class Renderer3D : IDisposable
             pass.DrawBatch(batch.Mesh, TextureOf(batch.Texture));
             batchDraws++;
             triangles += batch.Mesh.TriangleCount;
+            handoff.Sent(batch.Mesh.TriangleCount);
         }
     }
 
@@ -252,6 +266,7 @@ public sealed class Renderer3D : IDisposable
             if (mirrored) Rlgl.SetCullFace(CullFront);
             objectDraws++;
             triangles += mesh.TriangleCount;
+            handoff.Sent(mesh.TriangleCount);
         }
     }
 
