@@ -447,6 +447,114 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.True(shot.IsMostly(farAt.X, farAt.Y, 'g'), "far box in fog: " + shot.Describe(farAt.X, farAt.Y));
     }
 
+    /// <summary>
+    /// A map's flat view looks down on the whole city from one height: a crate at the edge of the view lies as deep in
+    /// its fog as one straight below, though it is much further from the eye.
+    /// </summary>
+    [SkippableFact]
+    public void AFlatViewsFogGoesByDepthAlone()
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        var camera = MainCamera();
+        camera.Transform.Position = new Vector3(0f, 30f, 0f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 0.01f));
+        camera.Orthographic = true;
+        camera.OrthographicSize = 30f;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.Green;
+        RenderSettings.FogStartDistance = 20f;
+        RenderSettings.FogEndDistance = 40f;
+        var below = Box("Below", Vector3.Zero, Color.Red);
+        var aside = Box("Aside", new Vector3(40f, 0f, 0f), Color.Red);
+        below.Transform.LocalScale = aside.Transform.LocalScale = new Vector3(4f);
+        window.Attach(rt);
+        window.Step();
+
+        var shot = Shot.Take(window, "fog-flat");
+
+        var belowAt = camera.WorldToScreenPoint(below.Transform.Position);
+        var asideAt = camera.WorldToScreenPoint(aside.Transform.Position);
+        var (b, a) = (shot.At((int)belowAt.X, (int)belowAt.Y), shot.At((int)asideAt.X, (int)asideAt.Y));
+        Assert.True(b.R > 60 && b.G > 60, "the crate below is part way into the fog: " + shot.Describe((int)belowAt.X, (int)belowAt.Y));
+        Assert.True(Math.Abs(a.R - b.R) < 12 && Math.Abs(a.G - b.G) < 12,
+            "the crate aside is fogged as the one below: " + shot.Describe((int)asideAt.X, (int)asideAt.Y) + " against " + shot.Describe((int)belowAt.X, (int)belowAt.Y));
+    }
+
+    /// <summary>
+    /// A half see-through red pane stands in front of a green wall and is put in the scene first: drawn in that order,
+    /// the pane would hide the wall it is meant to show. Each way a surface can let light through counts.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("colour", false)]
+    [InlineData("colour", true)]
+    [InlineData("texture", false)]
+    [InlineData("texture", true)]
+    [InlineData("vertex colours", false)]
+    [InlineData("vertex colours", true)]
+    public void ASeeThroughSurfaceShowsWhatLiesBehindItWhicheverWasMadeFirst(string seeThrough, bool merged)
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        var halfRed = Color.Red.WithAlpha(0.5f);
+        var pane = Box("Pane", new Vector3(0, 0, 4), Color.Red);
+        pane.Transform.LocalScale = new Vector3(2f, 2f, 0.1f);
+        switch (seeThrough)
+        {
+            case "colour":
+                pane.SharedMaterial!.Color = halfRed;
+                break;
+            case "texture":
+                pane.SharedMaterial!.Color = Color.White;
+                pane.SharedMaterial.MainTexture = new Texture2D(2, 2, halfRed);
+                break;
+            default:
+                var mesh = Mesh.Box();
+                mesh.Colors = Enumerable.Repeat(halfRed, mesh.VertexCount).ToArray();
+                pane.Mesh = mesh;
+                pane.SharedMaterial!.Color = Color.White;
+                break;
+        }
+        var wall = Box("Wall", new Vector3(0, 0, 9), Color.Green);
+        wall.Transform.LocalScale = new Vector3(6f, 6f, 0.1f);
+        pane.Static = wall.Static = merged;
+        window.Attach(rt);
+        window.Step();
+
+        var shot = Shot.Take(window, $"see-through-{seeThrough}-{merged}");
+
+        var c = shot.At(640, 360);
+        Assert.True(c.R > 40 && c.G > 40, $"the wall shows through the pane ({seeThrough}): " + shot.Describe(640, 360));
+    }
+
+    /// <summary>In the dark only a surface's glow shows, and plain and textured surfaces glow alike.</summary>
+    [SkippableTheory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AGlowingSurfaceShowsItsGlowInTheDark(bool textured, bool merged)
+    {
+        var window = fixture.Require();
+        using var rt = Scene();
+        MainCamera();
+        Light.Main!.Intensity = 0f;
+        RenderSettings.AmbientLight = Color.Black;
+        var sign = Box("Sign", new Vector3(0, 0, 4), Color.White);
+        sign.SharedMaterial!.EmissionColor = Color.Blue;
+        if (textured) sign.SharedMaterial.MainTexture = new Texture2D(2, 2, Color.White);
+        sign.Static = merged;
+        window.Attach(rt);
+        window.Step();
+
+        var shot = Shot.Take(window, $"glow-{textured}-{merged}");
+
+        Assert.True(shot.IsMostly(640, 360, 'b'), "the glow: " + shot.Describe(640, 360));
+        var c = shot.At(640, 360);
+        Assert.True(c.R < 20 && c.G < 20, "and nothing lit: " + shot.Describe(640, 360));
+    }
+
     private static (int X, int Y) MainCameraPoint(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);

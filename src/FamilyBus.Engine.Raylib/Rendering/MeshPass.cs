@@ -9,10 +9,11 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 /// Draws a camera's meshes with the shader bound once for the whole pass. raylib's DrawMesh binds the shader, sets up
 /// every matrix and texture slot and unbinds them all again for each mesh, and a software driver checks its whole
 /// state again after each of those changes. Merged batches lie in world space under a white tint, so for them only
-/// the texture changes; a placed object sets its own matrices and tint and nothing else.
+/// the surface's look (texture, tiling, glow) changes; a placed object sets its own matrices and tint too.
 /// </summary>
-internal sealed class MeshPass(RlShader shader)
+internal sealed class MeshPass(SceneShader scene)
 {
+    private readonly RlShader shader = scene.Shader;
     private Matrix4x4 viewProjection;
     private uint boundTexture;
     private Vector4 boundTint;
@@ -35,22 +36,22 @@ internal sealed class MeshPass(RlShader shader)
     }
 
     /// <summary>Draws a batch merged in world space, its colours in its vertices.</summary>
-    public void DrawBatch(RlMesh mesh, Texture2D texture)
+    public void DrawBatch(RlMesh mesh, in SurfaceLook look)
     {
         if (placed) Place(Matrix4x4.Identity);
         placed = false;
         Tint(Vector4.One);
-        Bind(texture);
+        Dress(look);
         DrawBound(mesh);
     }
 
     /// <summary>Draws a mesh placed by <paramref name="world"/> (engine convention) under <paramref name="tint"/>.</summary>
-    public void DrawPlaced(RlMesh mesh, Texture2D texture, Vector4 tint, Matrix4x4 world)
+    public void DrawPlaced(RlMesh mesh, in SurfaceLook look, Vector4 tint, Matrix4x4 world)
     {
         Place(world);
         placed = true;
         Tint(tint);
-        Bind(texture);
+        Dress(look);
         DrawBound(mesh);
     }
 
@@ -70,11 +71,12 @@ internal sealed class MeshPass(RlShader shader)
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
-    private void Bind(Texture2D texture)
+    private void Dress(in SurfaceLook look)
     {
-        if (texture.Id == boundTexture) return;
-        Rlgl.EnableTexture(texture.Id);
-        boundTexture = texture.Id;
+        scene.SetSurface(look.Offset, look.Scale, look.Glow);
+        if (look.Texture.Id == boundTexture) return;
+        Rlgl.EnableTexture(look.Texture.Id);
+        boundTexture = look.Texture.Id;
     }
 
     private unsafe void Tint(Vector4 tint)
