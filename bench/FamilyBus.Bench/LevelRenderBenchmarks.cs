@@ -126,7 +126,7 @@ public static class LevelRenderBenchmarks
         private readonly Runtime runtime;
         private readonly UiPainter painter;
         private readonly SceneShader shader = new();
-        private readonly List<(Raylib_cs.Mesh Mesh, Texture? Texture, Vector2 Offset, Vector2 Scale, Vector3 Glow, bool SeeThrough)> looks = [];
+        private readonly List<(Raylib_cs.Mesh Mesh, Texture? Texture, Vector2 Offset, Vector2 Scale, Vector3 Glow)> looks = [];
         private readonly EngineCamera camera;
         private Raylib_cs.Material material;
 
@@ -154,8 +154,7 @@ public static class LevelRenderBenchmarks
             foreach (var ((texture, offset, scale, glow), merged) in groups)
                 foreach (var part in merged.Upload())
                 {
-                    var seeThrough = merged.SeeThrough || (texture is not null && !RaylibTextures.IsOpaque(texture));
-                    looks.Add((part, texture, offset, scale, new Vector3(glow.R, glow.G, glow.B), seeThrough));
+                    looks.Add((part, texture, offset, scale, new Vector3(glow.R, glow.G, glow.B)));
                     Triangles += part.TriangleCount;
                 }
         }
@@ -185,18 +184,14 @@ public static class LevelRenderBenchmarks
                 sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity,
                 Rgb(environment.AmbientLight), camera.Transform.Position, camera.Transform.Forward, camera.Orthographic,
                 Rgb(environment.FogColor), new Vector3(environment.FogStartDistance, environment.FogEndDistance, environment.Fog ? 1f : 0f));
-            // Opaque looks go down unblended, as the engine draws them.
-            foreach (var (mesh, texture, offset, scale, glow, seeThrough) in looks)
+            foreach (var (mesh, texture, offset, scale, glow) in looks)
             {
                 shader.SetSurface(offset, scale, glow);
                 material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture is null
                     ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
                     : RaylibTextures.Get(texture);
-                if (seeThrough) Rlgl.EnableColorBlend();
-                else Rlgl.DisableColorBlend();
                 Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             }
-            Rlgl.EnableColorBlend();
             Raylib_cs.Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
             painter.Paint(runtime);
@@ -218,8 +213,6 @@ public static class LevelRenderBenchmarks
     {
         private readonly List<(List<Vector3> P, List<Vector3> N, List<Vector2> T, List<uint> C, List<int> I)> parts = [];
 
-        public bool SeeThrough { get; private set; }
-
         public void Add(FamilyBus.Engine.Rendering.Mesh mesh, Matrix4x4 world, EngineColor tint)
         {
             if (parts.Count == 0 || parts[^1].P.Count + mesh.VertexCount > MeshUpload.MaxIndexedVertices) parts.Add(([], [], [], [], []));
@@ -232,9 +225,7 @@ public static class LevelRenderBenchmarks
                 p.Add(Vector3.Transform(mesh.Vertices[i], world));
                 n.Add(i < mesh.Normals.Length ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normals)) : Vector3.UnitY);
                 t.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
-                var colour = MeshUpload.Pack(i < mesh.Colors.Length ? mesh.Colors[i] * tint : tint);
-                c.Add(colour);
-                SeeThrough |= MeshUpload.IsSeeThrough(colour);
+                c.Add(MeshUpload.Pack(i < mesh.Colors.Length ? mesh.Colors[i] * tint : tint));
             }
             var mirrored = world.GetDeterminant() < 0f;
             for (var k = 0; k + 2 < mesh.Indices.Length; k += 3)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using FamilyBus.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace FamilyBus.Engine.Raylib.Rendering;
 
@@ -9,7 +10,7 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<PrimitiveKind, GpuMesh> primitives = [];
+    private readonly Dictionary<PrimitiveKind, RlMesh> primitives = [];
     private readonly ConditionalWeakTable<Mesh, Entry> built = [];
     private readonly List<(WeakReference<Mesh> Owner, Entry Entry)> owned = [];
 
@@ -17,7 +18,7 @@ internal sealed class GpuMeshes : IDisposable
 
     public int Count => owned.Count;
 
-    public GpuMesh Get(Mesh mesh)
+    public RlMesh Get(Mesh mesh)
     {
         if (mesh.Primitive is { } kind)
         {
@@ -30,16 +31,16 @@ internal sealed class GpuMeshes : IDisposable
         }
         if (built.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version) return entry.Gpu;
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu.Mesh);
-            entry.Gpu = Upload(mesh);
+            if (entry.Version == mesh.Version) return entry.Mesh;
+            Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
+            entry.Mesh = Upload(mesh);
             entry.Version = mesh.Version;
-            return entry.Gpu;
+            return entry.Mesh;
         }
-        entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+        entry = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
         built.Add(mesh, entry);
         owned.Add((new WeakReference<Mesh>(mesh), entry));
-        return entry.Gpu;
+        return entry.Mesh;
     }
 
     /// <summary>Frees the copies of meshes nothing refers to any more.</summary>
@@ -48,38 +49,31 @@ internal sealed class GpuMeshes : IDisposable
         for (var i = owned.Count - 1; i >= 0; i--)
         {
             if (owned[i].Owner.TryGetTarget(out _)) continue;
-            Raylib_cs.Raylib.UnloadMesh(owned[i].Entry.Gpu.Mesh);
+            Raylib_cs.Raylib.UnloadMesh(owned[i].Entry.Mesh);
             owned.RemoveAt(i);
         }
     }
 
     public void Dispose()
     {
-        foreach (var gpu in primitives.Values) Raylib_cs.Raylib.UnloadMesh(gpu.Mesh);
-        foreach (var (_, entry) in owned) Raylib_cs.Raylib.UnloadMesh(entry.Gpu.Mesh);
+        foreach (var mesh in primitives.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
+        foreach (var (_, entry) in owned) Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
         primitives.Clear();
         owned.Clear();
         built.Clear();
     }
 
-    private GpuMesh Upload(Mesh mesh)
+    private RlMesh Upload(Mesh mesh)
     {
         Uploads++;
         var colors = new uint[mesh.Colors.Length];
-        var seeThrough = false;
-        for (var i = 0; i < colors.Length; i++)
-        {
-            colors[i] = MeshUpload.Pack(mesh.Colors[i]);
-            seeThrough |= MeshUpload.IsSeeThrough(colors[i]);
-        }
-        // Colours are only uploaded for every vertex or none, so a shorter list leaves the mesh white and opaque.
-        seeThrough &= colors.Length == mesh.VertexCount;
-        return new GpuMesh(MeshUpload.Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, colors, mesh.Indices), seeThrough);
+        for (var i = 0; i < colors.Length; i++) colors[i] = MeshUpload.Pack(mesh.Colors[i]);
+        return MeshUpload.Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, colors, mesh.Indices);
     }
 
     private sealed class Entry
     {
-        public GpuMesh Gpu;
+        public RlMesh Mesh;
         public int Version;
     }
 }

@@ -9,11 +9,10 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 /// Draws a camera's meshes with the shader bound once for the whole pass. raylib's DrawMesh binds the shader, sets up
 /// every matrix and texture slot and unbinds them all again for each mesh, and a software driver checks its whole
 /// state again after each of those changes. Merged batches lie in world space under a white tint, so for them only
-/// the surface's look (texture, tiling, glow) changes; a placed object sets its own matrices and tint too.
+/// the texture changes; a placed object sets its own matrices and tint and nothing else.
 /// </summary>
-internal sealed class MeshPass(SceneShader scene)
+internal sealed class MeshPass(RlShader shader)
 {
-    private readonly RlShader shader = scene.Shader;
     private Matrix4x4 viewProjection;
     private uint boundTexture;
     private Vector4 boundTint;
@@ -36,22 +35,22 @@ internal sealed class MeshPass(SceneShader scene)
     }
 
     /// <summary>Draws a batch merged in world space, its colours in its vertices.</summary>
-    public void DrawBatch(RlMesh mesh, in SurfaceLook look)
+    public void DrawBatch(RlMesh mesh, Texture2D texture)
     {
         if (placed) Place(Matrix4x4.Identity);
         placed = false;
         Tint(Vector4.One);
-        Dress(look);
+        Bind(texture);
         DrawBound(mesh);
     }
 
     /// <summary>Draws a mesh placed by <paramref name="world"/> (engine convention) under <paramref name="tint"/>.</summary>
-    public void DrawPlaced(RlMesh mesh, in SurfaceLook look, Vector4 tint, Matrix4x4 world)
+    public void DrawPlaced(RlMesh mesh, Texture2D texture, Vector4 tint, Matrix4x4 world)
     {
         Place(world);
         placed = true;
         Tint(tint);
-        Dress(look);
+        Bind(texture);
         DrawBound(mesh);
     }
 
@@ -71,12 +70,11 @@ internal sealed class MeshPass(SceneShader scene)
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
-    private void Dress(in SurfaceLook look)
+    private void Bind(Texture2D texture)
     {
-        scene.SetSurface(look.Offset, look.Scale, look.Glow);
-        if (look.Texture.Id == boundTexture) return;
-        Rlgl.EnableTexture(look.Texture.Id);
-        boundTexture = look.Texture.Id;
+        if (texture.Id == boundTexture) return;
+        Rlgl.EnableTexture(texture.Id);
+        boundTexture = texture.Id;
     }
 
     private unsafe void Tint(Vector4 tint)

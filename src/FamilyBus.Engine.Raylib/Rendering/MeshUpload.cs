@@ -43,9 +43,6 @@ internal static class MeshUpload
         return (uint)(r | g << 8 | b << 16 | a << 24);
     }
 
-    /// <summary>True when a colour packed by <see cref="Pack"/> is less than fully opaque.</summary>
-    public static bool IsSeeThrough(uint packed) => packed >> 24 != byte.MaxValue;
-
     private static RlMesh UploadUnindexed(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<uint> colors, ReadOnlySpan<int> indices)
     {
         var p = new Vector3[indices.Length];

@@ -25,17 +25,6 @@ public static class RaylibTextures
         _ => throw new ArgumentException($"no GPU copy for texture type {texture.GetType().Name}", nameof(texture)),
     };
 
-    /// <summary>
-    /// True when every pixel of the texture is fully opaque, so a surface wearing it can be drawn without blending. A
-    /// camera's picture counts as see-through: whatever it draws, its background among it, may be.
-    /// </summary>
-    internal static bool IsOpaque(EngineTexture texture)
-    {
-        if (texture is not EngineTexture2D picture) return false;
-        Upload(picture);
-        return Entries.TryGetValue(picture, out var entry) && entry.Opaque;
-    }
-
     /// <summary>The framebuffer a camera draws into for an engine render texture; made on first use.</summary>
     public static RenderTexture2D GetTarget(RenderTexture texture)
     {
@@ -81,11 +70,10 @@ public static class RaylibTextures
             Raylib_cs.Raylib.UpdateTexture(entry.Texture, rows);
             Raylib_cs.Raylib.GenTextureMipmaps(ref entry.Texture);
             entry.Version = texture.Version;
-            entry.Opaque = AllOpaque(texture.Pixels);
             return entry.Texture;
         }
         var gpu = Load(texture);
-        Track(texture, new Entry { Texture = gpu, Version = texture.Version, Opaque = AllOpaque(texture.Pixels) });
+        Track(texture, new Entry { Texture = gpu, Version = texture.Version });
         return gpu;
     }
 
@@ -102,13 +90,6 @@ public static class RaylibTextures
         Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
-    }
-
-    private static bool AllOpaque(byte[] rgba)
-    {
-        for (var i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != byte.MaxValue) return false;
-        return true;
     }
 
     private static byte[] BottomRowFirst(EngineTexture2D texture)
@@ -138,6 +119,5 @@ public static class RaylibTextures
         public RenderTexture2D Target;
         public bool IsTarget;
         public int Version;
-        public bool Opaque;
     }
 }

@@ -30,7 +30,6 @@ public sealed class Renderer3D : IDisposable
     private readonly CameraReach reach = new();
     private readonly MeshPass pass;
     private readonly RasterHandoff handoff = new();
-    private readonly DrawQueue queue = new();
     private readonly List<EngineCamera> order = [];
     private readonly Dictionary<EngineCamera, BandEdges> bandEdges = [];
     private readonly RlTexture whiteTexture;
@@ -43,7 +42,7 @@ public sealed class Renderer3D : IDisposable
     public Renderer3D()
     {
         shader = new SceneShader();
-        pass = new MeshPass(shader);
+        pass = new MeshPass(shader.Shader);
         // raylib's own 1×1 white texture stands in for a missing texture, so untextured surfaces show their colour.
         whiteTexture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -185,12 +184,9 @@ public sealed class Renderer3D : IDisposable
 
         SetScene(camera, world, environment);
         reach.Set(view * projection, camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
-        queue.Begin(camera.Transform.Position);
-        QueueBatches(camera.CullingMask, EdgesOf(camera));
-        QueueObjects(camera.CullingMask, world);
-        queue.Sort();
         pass.Begin(view * projection);
-        DrawQueued();
+        DrawBatches(camera.CullingMask, EdgesOf(camera));
+        DrawObjects(camera.CullingMask, world);
         pass.End();
 
         Raylib_cs.Raylib.EndMode3D();
@@ -231,7 +227,7 @@ public sealed class Renderer3D : IDisposable
         return edges;
     }
 
-    private void QueueBatches(int mask, BandEdges edges)
+    private void DrawBatches(int mask, BandEdges edges)
     {
         foreach (var batch in batches.Batches)
         {
@@ -241,15 +237,15 @@ public sealed class Renderer3D : IDisposable
                 culled++;
                 continue;
             }
-            var look = new SurfaceLook(TextureOf(batch.Texture), batch.Offset, batch.Scale, batch.Emission);
-            var seeThrough = batch.SeeThroughColours || !IsOpaque(batch.Texture);
-            queue.Add(new QueuedDraw(batch.Mesh, look, Vector4.One, Matrix4x4.Identity, Placed: false, Mirrored: false), batch.Bounds, seeThrough);
+            shader.SetSurface(batch.Offset, batch.Scale, batch.Emission);
+            pass.DrawBatch(batch.Mesh, TextureOf(batch.Texture));
             batchDraws++;
             triangles += batch.Mesh.TriangleCount;
+            handoff.Sent(batch.Mesh.TriangleCount);
         }
     }
 
-    private void QueueObjects(int mask, RenderWorld world)
+    private void DrawObjects(int mask, RenderWorld world)
     {
         foreach (var renderer in world.Renderers)
         {
@@ -263,40 +259,18 @@ public sealed class Renderer3D : IDisposable
                 continue;
             }
             var surface = renderer.SharedMaterial;
-            var look = new SurfaceLook(TextureOf(surface?.MainTexture), surface?.MainTextureOffset ?? Vector2.Zero, surface?.MainTextureScale ?? Vector2.One, Rgb(surface?.EmissionColor ?? EngineColor.Black));
-            var tint = Tint(surface?.Color ?? EngineColor.White);
-            var gpu = meshes.Get(mesh);
-            var seeThrough = tint.W < 1f || gpu.SeeThrough || !IsOpaque(surface?.MainTexture);
-            queue.Add(new QueuedDraw(gpu.Mesh, look, tint, matrix, Placed: true, Mirrored: matrix.GetDeterminant() < 0f), bounds, seeThrough);
+            shader.SetSurface(surface?.MainTextureOffset ?? Vector2.Zero, surface?.MainTextureScale ?? Vector2.One, Rgb(surface?.EmissionColor ?? EngineColor.Black));
+            var mirrored = matrix.GetDeterminant() < 0f;
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            pass.DrawPlaced(meshes.Get(mesh), TextureOf(surface?.MainTexture), Tint(surface?.Color ?? EngineColor.White), matrix);
+            if (mirrored) Rlgl.SetCullFace(CullFront);
             objectDraws++;
             triangles += mesh.TriangleCount;
+            handoff.Sent(mesh.TriangleCount);
         }
-    }
-
-    /// <summary>Opaque surfaces go down unblended, which spares a software rasteriser reading back every pixel it covers.</summary>
-    private void DrawQueued()
-    {
-        Rlgl.DisableColorBlend();
-        for (var i = 0; i < queue.Count; i++)
-        {
-            if (i == queue.FirstSeeThrough) Rlgl.EnableColorBlend();
-            ref readonly var draw = ref queue[i];
-            handoff.Sent(draw.Mesh.TriangleCount);
-            if (!draw.Placed)
-            {
-                pass.DrawBatch(draw.Mesh, draw.Look);
-                continue;
-            }
-            if (draw.Mirrored) Rlgl.SetCullFace(CullBack);
-            pass.DrawPlaced(draw.Mesh, draw.Look, draw.Tint, draw.World);
-            if (draw.Mirrored) Rlgl.SetCullFace(CullFront);
-        }
-        Rlgl.EnableColorBlend();
     }
 
     private RlTexture TextureOf(Texture? texture) => texture is null ? whiteTexture : RaylibTextures.Get(texture);
-
-    private static bool IsOpaque(Texture? texture) => texture is null || RaylibTextures.IsOpaque(texture);
 
     /// <summary>A surface's colour as raylib hands a material's colour to the shader: through bytes.</summary>
     private static Vector4 Tint(EngineColor c)

@@ -7,12 +7,6 @@ namespace FamilyBus.Engine.Raylib.Rendering;
 /// The one shader every 3D surface is drawn with: texture × colour × vertex colour, lit per vertex by one
 /// directional light and the ambient light, then faded into fog by distance from the camera.
 /// </summary>
-/// <remarks>
-/// A software driver sets up every value the vertex stage hands on once per triangle and interpolates it for every
-/// pixel, so colour and light go over as one value, already multiplied, and the distance to the eye goes over
-/// measured from the eye. Fog stays per pixel: the fields round the city are quads hundreds of metres wide, and fog
-/// worked out at their corners would cover their near side too.
-/// </remarks>
 internal sealed class SceneShader : IDisposable
 {
     private const string VertexSource = """
@@ -24,26 +18,21 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec4 textureTransform;
-        uniform vec3 viewPosition;
-        uniform vec4 viewAxis;
         out vec2 fragTexCoord;
-        out vec4 fragShade;
-        out vec3 fragFromEye;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragWorld;
         void main()
         {
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
-            vec3 light = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
-            vec4 paint = colDiffuse * vertexColor;
-            fragShade = vec4(paint.rgb * light, paint.a);
+            fragLight = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
             fragTexCoord = vertexTexCoord * textureTransform.zw + textureTransform.xy;
-            vec3 fromEye = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPosition;
-            // A flat (orthographic) view looks at everything from the same height, so its fog goes by depth alone.
-            fragFromEye = viewAxis.w > 0.5 ? viewAxis.xyz * dot(fromEye, viewAxis.xyz) : fromEye;
+            fragColor = vertexColor;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -51,19 +40,25 @@ internal sealed class SceneShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragShade;
-        in vec3 fragFromEye;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragWorld;
         uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRamp;
+        uniform vec3 fogRange;
+        uniform vec4 viewAxis;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec3 lit = texel.rgb * fragShade.rgb + emission;
-            float fog = clamp(length(fragFromEye) * fogRamp.x + fogRamp.y, 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), texel.a * fragShade.a);
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 lit = albedo.rgb * fragLight + emission;
+            // A flat (orthographic) view looks at everything from the same height, so its fog goes by depth.
+            float distanceToEye = viewAxis.w > 0.5 ? dot(fragWorld - viewPosition, viewAxis.xyz) : length(fragWorld - viewPosition);
+            float fog = fogRange.z * clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
         """;
 
@@ -75,7 +70,7 @@ internal sealed class SceneShader : IDisposable
     private readonly int emission;
     private readonly int viewPosition;
     private readonly int fogColor;
-    private readonly int fogRamp;
+    private readonly int fogRange;
     private Vector4 lastTextureTransform = new(float.NaN);
     private Vector3 lastEmission = new(float.NaN);
 
@@ -91,7 +86,7 @@ internal sealed class SceneShader : IDisposable
         emission = Location("emission");
         viewPosition = Location("viewPosition");
         fogColor = Location("fogColor");
-        fogRamp = Location("fogRamp");
+        fogRange = Location("fogRange");
         viewAxis = Location("viewAxis");
     }
 
@@ -109,9 +104,7 @@ internal sealed class SceneShader : IDisposable
         Set(ambientColor, ambient);
         Set(viewPosition, eye);
         Set(fogColor, fog);
-        // Fog as one multiply-add of the distance: on, it ramps from 0 at its start to 1 at its end; off, it stays 0.
-        var ramp = fogStartEndOn.Z / MathF.Max(fogStartEndOn.Y - fogStartEndOn.X, 0.001f);
-        Raylib_cs.Raylib.SetShaderValue(Shader, fogRamp, new Vector2(ramp, -fogStartEndOn.X * ramp), ShaderUniformDataType.Vec2);
+        Set(fogRange, fogStartEndOn);
     }
 
     /// <summary>Sets a surface's texture offset and tiling and its glow, skipping the upload when nothing changed.</summary>

@@ -25,7 +25,4 @@ internal sealed class StaticBatch
 
     /// <summary>The square cell the batch was grouped by, reaching far up and down.</summary>
     public required Bounds Area { get; init; }
-
-    /// <summary>True when a vertex colour baked into the batch lets what lies behind show through.</summary>
-    public required bool SeeThroughColours { get; init; }
 }

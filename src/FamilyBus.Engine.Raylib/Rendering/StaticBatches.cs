@@ -176,7 +176,6 @@ internal sealed class StaticBatches : IDisposable
             minDrawDistance,
             maxDrawDistance,
             cell,
-            SeeThrough(mesh, TintOf(material)),
             (int)MathF.Floor(centre.X / cell),
             (int)MathF.Floor(centre.Z / cell));
     }
@@ -245,19 +244,7 @@ internal sealed class StaticBatches : IDisposable
         return target;
     }
 
-    /// <summary>
-    /// Whether any of the renderer's baked vertex colours lets light through. See-through pieces are merged apart from
-    /// solid ones: inside one mesh they would be drawn in whatever order they were merged, blended over nothing.
-    /// </summary>
-    private static bool SeeThrough(Mesh mesh, Color tint)
-    {
-        if (mesh.Colors.Length < mesh.VertexCount && MeshUpload.IsSeeThrough(MeshUpload.Pack(tint))) return true;
-        foreach (var colour in mesh.Colors)
-            if (MeshUpload.IsSeeThrough(MeshUpload.Pack(colour * tint))) return true;
-        return false;
-    }
-
-    private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, float Cell, bool SeeThrough, int CellX, int CellZ);
+    private readonly record struct GroupKey(int Layer, Texture? Texture, Vector2 Offset, Vector2 Scale, Color Emission, float MinDrawDistance, float MaxDrawDistance, float Cell, int CellX, int CellZ);
 
     private readonly record struct Source(Mesh Mesh, int MeshVersion, Material? Material, int? MaterialVersion);
 
@@ -412,7 +399,6 @@ internal sealed class StaticBatches : IDisposable
             MaxDrawDistance = key.MaxDrawDistance,
             Facing = facing,
             Area = area,
-            SeeThroughColours = key.SeeThrough,
         };
     }
 }
