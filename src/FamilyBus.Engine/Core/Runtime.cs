@@ -217,17 +217,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Runs any other call on a behaviour's behalf, such as a scheduled call or a physics callback.</summary>
-    internal void Guard(Behaviour b, string what, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, what, e);
-        }
-    }
+    internal void Guard(Behaviour b, string what, Action call) => Guard(b, what, call, static (_, action) => action());
 
     /// <summary>Calls <paramref name="call"/> with <paramref name="state"/>, so a caller with a static lambda allocates nothing.</summary>
     internal void Guard<TState>(Behaviour b, string what, TState state, Action<Behaviour, TState> call)
